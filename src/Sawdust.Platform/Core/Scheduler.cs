@@ -99,8 +99,9 @@ public sealed class Scheduler
         while (queue.TryPeek(out var call, out var due) && due.Item1 <= now)
         {
             queue.Dequeue();
-            if (call.Cancelled || call.Owner.IsDestroyed)
+            if (call.Cancelled || call.Owner.IsDestroyed || call.Owner.GameObject.IsDestroyed)
             {
+                if (!call.Cancelled) call.Owner.PendingCalls?.Remove(call);
                 Recycle(call);
                 continue;
             }

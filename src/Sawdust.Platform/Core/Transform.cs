@@ -48,6 +48,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The first component of a type on this object (shortcut).</summary>
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>The first component of a type on this object or below it (shortcut).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>The first component of a type on this object or above it (shortcut).</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
