@@ -1,0 +1,148 @@
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Debugging;
+using Sawdust.Platform.Services;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// The central singleton of the game scene: the level cycle (gate, spawn, start, end), touch blocking and the
+/// hand-back from the SDK's level notices, and the registry of shared scene references.
+/// </summary>
+public sealed partial class GameController : SingletonComponent<GameController>
+{
+    /// <summary>The full-screen input blocker.</summary>
+    public GameObject? blocker;
+
+    /// <summary>The no-connection panel.</summary>
+    public GameObject? noConnection;
+
+    /// <summary>Level numbers at which a tournament starts in the meta redesign.</summary>
+    public int[] noMetaTournaments = [];
+
+    private TouchBlockReason _blockReasons;
+    private bool _debuggerOn;
+    private Constants.RestoreAction _restoreAction;
+    private bool _startTournament;
+
+    /// <summary>Touches are ignored by every input reader: something blocks, or the debug panel is visible.</summary>
+    public bool BlockTouch => _blockReasons != TouchBlockReason.None || _debuggerOn;
+
+    /// <summary>The reasons touches are blocked now.</summary>
+    public TouchBlockReason BlockReasons => _blockReasons;
+
+    /// <summary>Whether the next spawn goes to the lumberjack area to start a tournament.</summary>
+    public bool StartTournamentPending => _startTournament;
+
+    /// <summary>The continuation <see cref="Restore"/> runs next.</summary>
+    public Constants.RestoreAction PendingRestoreAction => _restoreAction;
+
+    /// <summary>Whether the debug panel is visible (copied every frame).</summary>
+    public bool DebuggerOn
+    {
+        get => _debuggerOn;
+        set => _debuggerOn = value;
+    }
+
+    private ILog Log => Engine.Services.Find<ILog>() ?? NullLog.Instance;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        if (DataController.Instance == null)
+        {
+            // The game scene was opened directly: start from the intro, which creates the player data.
+            Engine.Scenes.LoadInBackground("Intro");
+            return;
+        }
+        if (!MakeInstance()) return;
+        OnCreated();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnUpdate()
+    {
+        _debuggerOn = DebugPanelVisible();
+    }
+
+    /// <summary>Blocks touches for the SDK's level notice (or another reason) and shows the blocker.</summary>
+    public void Block() => Block(TouchBlockReason.Sdk);
+
+    /// <summary>Blocks touches for a reason and shows the blocker.</summary>
+    public void Block(TouchBlockReason reason)
+    {
+        _blockReasons |= reason;
+        blocker?.SetActive(true);
+    }
+
+    /// <summary>Lifts one reason for blocking; the blocker goes when none is left.</summary>
+    public void Unblock(TouchBlockReason reason)
+    {
+        _blockReasons &= ~reason;
+        if (_blockReasons == TouchBlockReason.None) blocker?.SetActive(false);
+    }
+
+    /// <summary>The SDK handed control back: lift the block, and after a level notice run the stored continuation.</summary>
+    public void Restore(bool fromAd)
+    {
+        if (fromAd)
+        {
+            Unblock(TouchBlockReason.Video);
+            return;
+        }
+        Unblock(TouchBlockReason.Sdk);
+        switch (_restoreAction)
+        {
+            case Constants.RestoreAction.Start: RestoreStart(); break;
+            case Constants.RestoreAction.Bonus: RestoreBonus(); break;
+            case Constants.RestoreAction.NormalWin: RestoreNormalWin(); break;
+            case Constants.RestoreAction.Fail: RestoreFail(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(fromAd), _restoreAction, "unknown restore action");
+        }
+    }
+
+    /// <summary>Sets the continuation the next <see cref="Restore"/> runs (the level cycle sets it before each notice).</summary>
+    public void SetRestoreAction(Constants.RestoreAction action) => _restoreAction = action;
+
+    /// <summary>Sets the next spawn to start a tournament when this level is one of the configured ones.</summary>
+    public void CheckTournamentStart(int level)
+    {
+        foreach (var l in noMetaTournaments)
+        {
+            if (l != level) continue;
+            Log.Debug("Start Tournament");
+            _startTournament = true;
+        }
+    }
+
+    /// <summary>The device is online again: lift the no-connection panel.</summary>
+    public void GameIsConnected()
+    {
+        if (noConnection == null || !noConnection.ActiveSelf) return;
+        noConnection.SetActive(false);
+        Unblock(TouchBlockReason.NoConnection);
+        OnConnectionPanel(false);
+    }
+
+    /// <summary>The device went offline: show the no-connection panel over everything.</summary>
+    public void GameDisconnected()
+    {
+        if (noConnection == null || noConnection.ActiveSelf) return;
+        Block(TouchBlockReason.NoConnection);
+        noConnection.SetActive(true);
+        OnConnectionPanel(true);
+    }
+
+    partial void OnCreated();
+
+    private bool DebugPanelVisible() => Engine.Services.Find<IDebugPanel>()?.IsVisible ?? false;
+
+    partial void RestoreStart();
+
+    partial void RestoreBonus();
+
+    partial void RestoreNormalWin();
+
+    partial void RestoreFail();
+
+    partial void OnConnectionPanel(bool shown);
+}

@@ -1,0 +1,67 @@
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Hosting;
+using Sawdust.Platform.Sdk;
+using Sawdust.Platform.Services;
+
+namespace Sawdust.Game.Tests;
+
+/// <summary>A headless engine with in-memory services, the way the game's tests run the real components.</summary>
+internal sealed class GameTestHost : IDisposable
+{
+    public GameTestHost(SaveStore? store = null, bool online = true)
+    {
+        Host = new HeadlessHost();
+        Store = store ?? SaveStore.InMemory();
+        Device = new FakeDevice { IsInternetReachable = online };
+        Log = new MemoryLog();
+        SdkSettings = new SdkSettings();
+        var e = Host.Engine;
+        e.Services.Set<ILog>(Log);
+        e.Services.Set(Store);
+        e.Services.Set<IDevice>(Device);
+        e.Services.Set(Analytics.InMemory(Device, Log));
+        Sdk = e.AddSystem(new LocalSdk(SdkSettings, Device, Log));
+        e.Services.Set<IPublisherSdk>(Sdk);
+        e.Scenes.Register("Game", _ => { });
+        e.Scenes.Register("Intro", _ => { });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public SaveStore Store { get; }
+
+    public FakeDevice Device { get; }
+
+    public MemoryLog Log { get; }
+
+    public SdkSettings SdkSettings { get; }
+
+    public LocalSdk Sdk { get; }
+
+    /// <summary>Creates the player data store the way the intro scene does.</summary>
+    public DataController AddDataController(int totalLevels = 20, bool music = true)
+    {
+        var go = Engine.CreateObject("DataController");
+        go.SetActive(false);
+        var dc = go.AddComponent<DataController>();
+        dc.totalLevels = totalLevels;
+        dc.gameHasMusic = music;
+        go.SetActive(true);
+        return dc;
+    }
+
+    /// <summary>Creates the SDK bridge with a template test group.</summary>
+    public OrvaneController AddSdkBridge(Constants.TestGroup group = Constants.TestGroup.Control)
+    {
+        var go = Engine.CreateObject("OrvaneController");
+        go.SetActive(false);
+        var oc = go.AddComponent<OrvaneController>();
+        oc.testGroup = group;
+        go.SetActive(true);
+        return oc;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
