@@ -85,16 +85,19 @@ public sealed class DesktopDevice : IDevice
     }
 
     /// <summary>The informational version of an assembly without build metadata, or the fallback.</summary>
-    internal static string VersionOf(Assembly? assembly)
+    internal static string VersionOf(Assembly? assembly) =>
+        PlainVersion(assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>An informational version with its "+build" metadata cut off, or the fallback when nothing is left.</summary>
+    internal static string PlainVersion(string? informationalVersion)
     {
-        string? version = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (string.IsNullOrWhiteSpace(version))
+        if (string.IsNullOrWhiteSpace(informationalVersion))
         {
             return FallbackVersion;
         }
 
-        int plus = version.IndexOf('+', StringComparison.Ordinal);
-        string plain = plus >= 0 ? version[..plus] : version;
+        int plus = informationalVersion.IndexOf('+', StringComparison.Ordinal);
+        string plain = (plus >= 0 ? informationalVersion[..plus] : informationalVersion).Trim();
         return plain.Length > 0 ? plain : FallbackVersion;
     }
 

@@ -166,6 +166,7 @@ public sealed class SaveStore
 
     private void WriteFile()
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         using (var stream = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             SaveFileFormat.Write(stream, _entries);
