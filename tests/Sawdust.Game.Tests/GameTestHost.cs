@@ -1,3 +1,4 @@
+using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Sdk;
@@ -8,7 +9,7 @@ namespace Sawdust.Game.Tests;
 /// <summary>A headless engine with in-memory services, the way the game's tests run the real components.</summary>
 internal sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(SaveStore? store = null, bool online = true)
+    public GameTestHost(SaveStore? store = null, bool online = true, int seed = 1)
     {
         Host = new HeadlessHost();
         Store = store ?? SaveStore.InMemory();
@@ -20,6 +21,9 @@ internal sealed class GameTestHost : IDisposable
         e.Services.Set(Store);
         e.Services.Set<IDevice>(Device);
         e.Services.Set(Analytics.InMemory(Device, Log));
+        e.Services.Set(new RandomSource(seed));
+        Audio = new RecordingAudioOutput(e.Clock);
+        e.Services.Set<IAudioOutput>(Audio);
         Sdk = e.AddSystem(new LocalSdk(SdkSettings, Device, Log));
         e.Services.Set<IPublisherSdk>(Sdk);
         e.Scenes.Register("Game", _ => { });
@@ -39,6 +43,21 @@ internal sealed class GameTestHost : IDisposable
     public SdkSettings SdkSettings { get; }
 
     public LocalSdk Sdk { get; }
+
+    public RecordingAudioOutput Audio { get; }
+
+    /// <summary>Creates the audio controller with the pooled player template it spawns.</summary>
+    public AudioController AddAudioController()
+    {
+        if (!Engine.Templates.Contains("ClipEffect"))
+        {
+            var proto = Engine.CreatePrototype("ClipEffect");
+            proto.AddComponent<AudioSource>();
+            proto.AddComponent<ClipEffect>();
+            Engine.Templates.Register("ClipEffect", proto);
+        }
+        return Engine.CreateObject("AudioController").AddComponent<AudioController>();
+    }
 
     /// <summary>Creates the player data store the way the intro scene does.</summary>
     public DataController AddDataController(int totalLevels = 20, bool music = true)
