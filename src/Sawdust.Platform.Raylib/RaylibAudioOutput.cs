@@ -151,7 +151,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             for (int i = 0; i < n; i++) data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
             var wave = new Wave
             {
-                FrameCount = (uint)n,
+                SampleCount = (uint)n,
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
