@@ -23,7 +23,7 @@ internal static class Cloner
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"cannot instantiate destroyed object '{original.Name}'");
-        var engine = Engine.HasCurrent ? Engine.Current : original.Engine;
+        var engine = parent?.GameObject.Engine ?? (Engine.HasCurrent ? Engine.Current : original.Engine);
         map = new CloneContext();
         var copy = CopyTree(engine, original, map);
         CopyComponents(original, map);

@@ -1,0 +1,9 @@
+namespace Sawdust.Platform.Tests.Templates;
+
+/// <summary>An enumeration set by name or number in templates.</summary>
+public enum SinkMode
+{
+    Idle,
+    Sawing,
+    Nailing,
+}
