@@ -13,6 +13,7 @@ public sealed class Engine : IDisposable
     private static Engine? _current;
 
     private readonly List<EngineSystem> _systems = new();
+    private EngineSystem[] _running = [];
     private readonly List<Component> _scratch = new();
     private float _fixedAccumulator;
     private bool _disposed;
@@ -85,6 +86,8 @@ public sealed class Engine : IDisposable
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
         _systems.Insert(i, system);
+        // Systems added while a phase runs (a lazily created system) join from the next phase on.
+        _running = _systems.ToArray();
         return system;
     }
 
@@ -111,7 +114,7 @@ public sealed class Engine : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _current = this;
         Clock.Advance(realDelta);
-        foreach (var s in _systems) s.BeforeUpdate();
+        foreach (var s in _running) s.BeforeUpdate();
         Lifecycle.RunStarts();
 
         float fixedDt = Clock.FixedDeltaTime;
@@ -120,7 +123,7 @@ public sealed class Engine : IDisposable
         while (_fixedAccumulator >= fixedDt && steps < 8)
         {
             Lifecycle.RunUpdates(Lifecycle.FixedUpdates, 0);
-            foreach (var s in _systems) s.FixedStep(fixedDt);
+            foreach (var s in _running) s.FixedStep(fixedDt);
             _fixedAccumulator -= fixedDt;
             steps++;
         }
@@ -129,13 +132,13 @@ public sealed class Engine : IDisposable
 
         Lifecycle.RunUpdates(Lifecycle.Updates, 1);
         Scheduler.Run();
-        foreach (var s in _systems) s.AfterUpdate();
+        foreach (var s in _running) s.AfterUpdate();
         Lifecycle.RunUpdates(Lifecycle.LateUpdates, 2);
-        foreach (var s in _systems) s.AfterLateUpdate();
+        foreach (var s in _running) s.AfterLateUpdate();
         Objects.Flush();
         Scenes.EndOfFrame();
         Objects.Flush();
-        foreach (var s in _systems) s.EndOfFrame();
+        foreach (var s in _running) s.EndOfFrame();
     }
 
     /// <summary>Tells every created component that the game is paused (true) or resumed (false).</summary>
@@ -176,7 +179,7 @@ public sealed class Engine : IDisposable
                 ReportError(ex, c, "quit");
             }
         }
-        foreach (var s in _systems) s.EndOfFrame();
+        foreach (var s in _running) s.EndOfFrame();
     }
 
     /// <summary>Destroys every object and shuts the systems down.</summary>
@@ -185,7 +188,7 @@ public sealed class Engine : IDisposable
         if (_disposed) return;
         var roots = Scenes.Roots.ToList();
         foreach (var r in roots) Objects.DestroyImmediate(r);
-        foreach (var s in _systems) s.Shutdown();
+        foreach (var s in _running) s.Shutdown();
         _disposed = true;
         if (_current == this) _current = null;
     }

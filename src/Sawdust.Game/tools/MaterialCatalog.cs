@@ -1,0 +1,122 @@
+using System.Globalization;
+using Sawdust.Platform.Assets;
+using Sawdust.Platform.Assets.Procedural;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// The materials the game's naming scheme asks for, made from the procedural library: the level woods
+/// "WoodRough"/"WoodSmooth" (variant 0) and "WoodRough&lt;n&gt;"/"WoodSmooth&lt;n&gt;" for every wood variant n, the
+/// three skins of every tool ("&lt;Tool&gt;Body&lt;skin&gt;" and "&lt;Tool&gt;Metal&lt;skin&gt;") and "ToolLocked".
+/// Registered in the asset registry, templates name them like any other material.
+/// </summary>
+public static class MaterialCatalog
+{
+    /// <summary>The name of the locked-tool look.</summary>
+    public const string ToolLockedName = "ToolLocked";
+
+    /// <summary>How many skins every tool has.</summary>
+    public const int SkinCount = 3;
+
+    /// <summary>The material parts of every tool model that follow the skin.</summary>
+    public static readonly IReadOnlyList<string> ToolParts = ["Body", "Metal"];
+
+    /// <summary>The tool names the skin lists are searched by, in the shop's shelf order.</summary>
+    public static readonly IReadOnlyList<string> ToolNames = ["Hammer", "Screwdriver", "Drill", "Saw", "ElectricSaw", "Axe", "Grinder"];
+
+    // The source material of each tool's body per skin: classic, painted, black with gold metal.
+    private static readonly Dictionary<string, string[]> BodySources = new(StringComparer.Ordinal)
+    {
+        ["Hammer"] = ["WoodOak", "PaintRed", "PaintBlack"],
+        ["Screwdriver"] = ["PaintRed", "PaintPurple", "PaintBlack"],
+        ["Drill"] = ["PaintYellow", "PaintGreen", "PaintBlack"],
+        ["Saw"] = ["WoodBirch", "PaintTeal", "PaintBlack"],
+        ["ElectricSaw"] = ["PaintOrange", "PaintBlue", "PaintBlack"],
+        ["Axe"] = ["WoodAsh", "PaintNavy", "PaintBlack"],
+        ["Grinder"] = ["PaintTeal", "PaintPink", "PaintBlack"],
+    };
+
+    private static readonly string[] MetalSources = ["Steel", "Iron", "Gold"];
+
+    /// <summary>How many wood variants the level woods come in.</summary>
+    public static int WoodVariants => Enum.GetValues<WoodVariant>().Length;
+
+    /// <summary>The names of the normal-play wood materials (the level woods of every variant).</summary>
+    public static IEnumerable<string> NormalWoodNames
+    {
+        get
+        {
+            yield return "WoodRough";
+            yield return "WoodSmooth";
+            for (int n = 0; n < WoodVariants; n++)
+            {
+                yield return WoodName(rough: true, n);
+                yield return WoodName(rough: false, n);
+            }
+        }
+    }
+
+    /// <summary>The names of the repeat-play wood materials: every wood becomes variant 1.</summary>
+    public static IEnumerable<string> RepeatWoodNames
+    {
+        get
+        {
+            yield return WoodName(rough: true, 1);
+            yield return WoodName(rough: false, 1);
+        }
+    }
+
+    /// <summary>The level wood name of a variant ("WoodRough3", "WoodSmooth3").</summary>
+    public static string WoodName(bool rough, int variant)
+        => (rough ? "WoodRough" : "WoodSmooth") + variant.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The skin material names of a tool, every part in every skin; none for a name that is not a tool.</summary>
+    public static IEnumerable<string> ToolSkinNames(string toolName)
+    {
+        if (!BodySources.ContainsKey(toolName)) yield break;
+        for (int skin = 0; skin < SkinCount; skin++)
+        {
+            foreach (var part in ToolParts) yield return toolName + part + skin.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// Registers every material of the scheme unless a name is taken; each is built on first use as a copy of a material
+    /// of the procedural library, which must be in the registry by then.
+    /// </summary>
+    public static void Register(AssetRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var variants = Enum.GetValues<WoodVariant>();
+        Lazy(registry, "WoodRough", "Wood" + variants[0] + "Rough");
+        Lazy(registry, "WoodSmooth", "Wood" + variants[0]);
+        for (int n = 0; n < variants.Length; n++)
+        {
+            Lazy(registry, WoodName(rough: true, n), "Wood" + variants[n] + "Rough");
+            Lazy(registry, WoodName(rough: false, n), "Wood" + variants[n]);
+        }
+
+        foreach (var (tool, bodies) in BodySources)
+        {
+            for (int skin = 0; skin < SkinCount; skin++)
+            {
+                string digit = skin.ToString(CultureInfo.InvariantCulture);
+                Lazy(registry, tool + "Body" + digit, bodies[skin]);
+                Lazy(registry, tool + "Metal" + digit, MetalSources[skin]);
+            }
+        }
+
+        if (!registry.Contains<Material>(ToolLockedName))
+        {
+            registry.RegisterLazy(ToolLockedName, () => new Material(ToolLockedName, Color.FromHex("#55586A")) { Glossiness = 0.1f });
+        }
+    }
+
+    private static void Lazy(AssetRegistry registry, string name, string source)
+    {
+        if (registry.Contains<Material>(name)) return;
+        registry.RegisterLazy(name, () => registry.Get<Material>(source).CopyAs(name));
+    }
+}
