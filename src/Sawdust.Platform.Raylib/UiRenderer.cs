@@ -243,7 +243,7 @@ public sealed unsafe class UiRenderer
         }
         uint tex = _textures.Get(sprite.Texture);
         var uv = sprite.UvRect;
-        switch (image.type)
+        switch (image.imageType)
         {
             case ImageType.Simple:
                 UiPainter.Quad(tex, rect.XMin, rect.YMin, rect.XMax, rect.YMax, uv.X, uv.Y, uv.Z, uv.W, c);
@@ -260,7 +260,7 @@ public sealed unsafe class UiRenderer
                 DrawFilled(image, rect, tex, uv, c);
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(image), image.type, "unknown image type");
+                throw new ArgumentOutOfRangeException(nameof(image), image.imageType, "unknown image type");
         }
     }
 
@@ -268,7 +268,7 @@ public sealed unsafe class UiRenderer
     {
         float radius = MathF.Min(MathF.Max(image.cornerRadius, 0f), MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) * 0.5f);
         var clip = everything;
-        if (image.type == ImageType.Filled)
+        if (image.imageType == ImageType.Filled)
         {
             if (image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
             {

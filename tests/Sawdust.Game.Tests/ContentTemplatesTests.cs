@@ -16,6 +16,7 @@ public sealed class ContentTemplatesTests
         using var engine = EngineBootstrap.CreateInMemory();
         var assets = engine.Services.Get<AssetRegistry>();
         foreach (var clip in SoundLibrary.BuildAll()) assets.Register(clip.Name, clip);
+        GameSprites.Register(assets);
         var loader = new TemplateLoader(engine, assets);
         loader.AddAssembly(typeof(GameController).Assembly);
         loader.LoadDirectory(content);

@@ -1,3 +1,5 @@
+using Sawdust.Platform.Assets;
+using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
@@ -80,6 +82,18 @@ internal sealed class GameTestHost : IDisposable
         oc.testGroup = group;
         go.SetActive(true);
         return oc;
+    }
+
+    /// <summary>Registers the procedural assets and the game's named materials as the engine's asset registry.</summary>
+    public AssetRegistry AddAssets()
+    {
+        var assets = Engine.Services.Find<AssetRegistry>();
+        if (assets != null) return assets;
+        assets = new AssetRegistry();
+        ProceduralAssets.RegisterAll(assets);
+        MaterialCatalog.Register(assets);
+        Engine.Services.Set(assets);
+        return assets;
     }
 
     public void Dispose() => Host.Dispose();

@@ -109,7 +109,7 @@ public sealed unsafe class UiRenderTests
             var card = Element(engine, root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
             var fill = card.GameObject.AddComponent<Image>();
             fill.color = Blue;
-            fill.type = ImageType.Filled;
+            fill.imageType = ImageType.Filled;
             fill.fillMethod = FillMethod.Horizontal;
             fill.fillAmount = 0.5f;
             card.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -118,7 +118,7 @@ public sealed unsafe class UiRenderTests
             var dial = Element(engine, root, "Dial", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(400, 400));
             var radial = dial.GameObject.AddComponent<Image>();
             radial.color = Red;
-            radial.type = ImageType.Filled;
+            radial.imageType = ImageType.Filled;
             radial.fillMethod = FillMethod.Radial360;
             radial.fillOrigin = 2;
             radial.fillAmount = 0.25f;

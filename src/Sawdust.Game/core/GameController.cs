@@ -19,6 +19,9 @@ public sealed partial class GameController : SingletonComponent<GameController>
     /// <summary>Level numbers at which a tournament starts in the meta redesign.</summary>
     public int[] noMetaTournaments = [];
 
+    // Panels block touches on the game but take clicks themselves, so they never raise the full-screen blocker.
+    private const TouchBlockReason PanelReasons = TouchBlockReason.Panel | TouchBlockReason.Settings | TouchBlockReason.RatePanel;
+
     private TouchBlockReason _blockReasons;
     private bool _debuggerOn;
     private Constants.RestoreAction _restoreAction;
@@ -67,18 +70,18 @@ public sealed partial class GameController : SingletonComponent<GameController>
     /// <summary>Blocks touches for the SDK's level notice (or another reason) and shows the blocker.</summary>
     public void Block() => Block(TouchBlockReason.Sdk);
 
-    /// <summary>Blocks touches for a reason and shows the blocker.</summary>
+    /// <summary>Blocks touches for a reason; the blocker shows unless only panels block (their own backdrop covers the screen).</summary>
     public void Block(TouchBlockReason reason)
     {
         _blockReasons |= reason;
-        blocker?.SetActive(true);
+        UpdateBlocker();
     }
 
-    /// <summary>Lifts one reason for blocking; the blocker goes when none is left.</summary>
+    /// <summary>Lifts one reason for blocking; the blocker goes when no reason that shows it is left.</summary>
     public void Unblock(TouchBlockReason reason)
     {
         _blockReasons &= ~reason;
-        if (_blockReasons == TouchBlockReason.None) blocker?.SetActive(false);
+        UpdateBlocker();
     }
 
     /// <summary>The SDK handed control back: lift the block, and after a level notice run the stored continuation.</summary>
@@ -133,6 +136,8 @@ public sealed partial class GameController : SingletonComponent<GameController>
     }
 
     partial void OnCreated();
+
+    private void UpdateBlocker() => blocker?.SetActive((_blockReasons & ~PanelReasons) != TouchBlockReason.None);
 
     private bool DebugPanelVisible() => Engine.Services.Find<IDebugPanel>()?.IsVisible ?? false;
 

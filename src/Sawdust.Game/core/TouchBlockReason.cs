@@ -24,4 +24,10 @@ public enum TouchBlockReason
 
     /// <summary>The auto purchase is running the current part.</summary>
     Auto = 32,
+
+    /// <summary>The settings panel is open.</summary>
+    Settings = 64,
+
+    /// <summary>The rate panel is open.</summary>
+    RatePanel = 128,
 }

@@ -24,6 +24,7 @@ public sealed class OrvaneController : SingletonComponent<OrvaneController>
     private int _defaultValue;
     private GameObject? _currentAd;
     private bool _isInstance;
+    private bool _gaveUpWaiting;
 
     /// <summary>The SDK has reported ready.</summary>
     public bool IsReady => _ready;
@@ -79,6 +80,12 @@ public sealed class OrvaneController : SingletonComponent<OrvaneController>
         }
         base.OnDestroy();
     }
+
+    /// <summary>
+    /// The game stopped waiting for the ready event and runs with the template's test group; a ready event that
+    /// comes later still makes adverts usable but no longer changes the test group mid-game.
+    /// </summary>
+    public void StopWaitingForReady() => _gaveUpWaiting = true;
 
     /// <summary>Whether a rewarded video can be shown: never without internet.</summary>
     public bool AdAvailable() => Device.IsInternetReachable && Sdk.IsRewardedVideoAvailable;
@@ -187,6 +194,11 @@ public sealed class OrvaneController : SingletonComponent<OrvaneController>
         if (_ready) return;
         Log.Debug("Talvex Ready");
         _ready = true;
+        if (_gaveUpWaiting)
+        {
+            Log.Info($"the SDK reported ready late; the test group stays {testGroup}");
+            return;
+        }
         int value = Sdk.GetRemoteInt(TestGroupKey, _defaultValue);
         if (value is >= 0 and <= 2) testGroup = (Constants.TestGroup)value;
     }

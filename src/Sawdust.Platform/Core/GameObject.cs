@@ -284,11 +284,25 @@ public sealed class GameObject
         {
             for (int i = 0; i < _components.Count; i++) Engine.Lifecycle.Deactivate(_components[i]);
         }
+        // A component's creation may re-parent a child (a singleton making itself persistent), so walk a snapshot.
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        int n = children.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(snapshot);
+        try
         {
-            var go = children[i].GameObject;
-            go.UpdateActive(active && go._activeSelf);
+            for (int i = 0; i < n; i++)
+            {
+                var go = snapshot[i].GameObject;
+                if (go.Transform.Parent != Transform) continue;
+                go.UpdateActive(active && go._activeSelf);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

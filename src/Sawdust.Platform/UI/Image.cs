@@ -14,7 +14,7 @@ public sealed class Image : Graphic, IFillTarget
     public Sprite? sprite;
 
     /// <summary>Stretched, nine-slice or filled.</summary>
-    public ImageType type = ImageType.Simple;
+    public ImageType imageType = ImageType.Simple;
 
     /// <summary>A simple image keeps its sprite's proportions, centred in the rectangle.</summary>
     public bool preserveAspect;
@@ -79,7 +79,7 @@ public sealed class Image : Graphic, IFillTarget
         get
         {
             var r = RectTransform.Rect;
-            if (!preserveAspect || sprite == null || type != ImageType.Simple && type != ImageType.Filled) return r;
+            if (!preserveAspect || sprite == null || imageType != ImageType.Simple && imageType != ImageType.Filled) return r;
             float sw = sprite.Rect.Width, sh = sprite.Rect.Height;
             if (sw <= 0f || sh <= 0f || r.Width <= 0f || r.Height <= 0f) return r;
             float spriteAspect = sw / sh;

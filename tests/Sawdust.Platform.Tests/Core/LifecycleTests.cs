@@ -189,4 +189,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(_host.Find("fromA"));
         Assert.Equal("A", engine.Scenes.ActiveScene);
     }
+
+    private sealed class GoesPersistent : Component
+    {
+        protected internal override void OnCreate() => GameObject.MarkPersistent();
+    }
+
+    [Fact]
+    public void A_child_that_leaves_its_parent_during_activation_does_not_skip_its_siblings()
+    {
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var leaver = new GameObject("leaver");
+        leaver.Transform.SetParent(root.Transform);
+        leaver.AddComponent<GoesPersistent>();
+        var next = new GameObject("next");
+        next.Transform.SetParent(root.Transform);
+        next.AddComponent<Recorder>().label = "next";
+        Log.Clear();
+        root.SetActive(true);
+        Assert.Null(leaver.Transform.Parent);
+        Assert.True(leaver.IsPersistent);
+        Assert.True(next.ActiveInHierarchy);
+        Assert.Equal(new[] { "next:create", "next:enable" }, Log);
+    }
 }

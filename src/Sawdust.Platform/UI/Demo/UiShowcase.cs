@@ -93,7 +93,7 @@ public static class UiShowcase
         // Fills: a radial timer, a half gauge, a quarter and a bar.
         var timerBack = Panel(engine, t, "TimerBack", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(140, -610), new Vector2(170, 170), Color.FromHex("#F1DFC8"), 85f);
         var timer = Panel(engine, timerBack.Transform, "Timer", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150), Orange, 75f);
-        timer.type = ImageType.Filled;
+        timer.imageType = ImageType.Filled;
         timer.fillMethod = FillMethod.Radial360;
         timer.fillOrigin = 2;
         var hole = Panel(engine, timerBack.Transform, "Hole", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), Cream, 52f);
@@ -102,7 +102,7 @@ public static class UiShowcase
         motion.timerLabel = timerText;
 
         var gauge = Panel(engine, t, "Gauge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0f), new Vector2(350, -680), new Vector2(200, 100), Blue, 0f);
-        gauge.type = ImageType.Filled;
+        gauge.imageType = ImageType.Filled;
         gauge.fillMethod = FillMethod.Radial180;
         gauge.fillOrigin = 0;
         gauge.fillAmount = 0.7f;
@@ -119,14 +119,14 @@ public static class UiShowcase
             gauge.fillAmount = 0.62f;
         }
         var quarter = Panel(engine, t, "Quarter", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(540, -610), new Vector2(140, 140), Green, 0f);
-        quarter.type = ImageType.Filled;
+        quarter.imageType = ImageType.Filled;
         quarter.fillMethod = FillMethod.Radial90;
         quarter.fillOrigin = 0;
         quarter.fillAmount = 0.6f;
 
         var barBack = Panel(engine, t, "BarBack", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-60, -550), new Vector2(260, 44), Color.FromHex("#E9D6BD"), 22f);
         var bar = Panel(engine, barBack.Transform, "Bar", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, -8), Green, 18f);
-        bar.type = ImageType.Filled;
+        bar.imageType = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0.6f;
         Label(engine, t, "BarLabel", new Vector2(1f, 1f), new Vector2(-60, -600), new Vector2(260, 50), "Sanding 60%", 30f, SoftInk, Alignment.MiddleRight).RectTransform.pivot = new Vector2(1f, 0.5f);
@@ -180,7 +180,7 @@ public static class UiShowcase
         if (Sprite(assets, "Panel") is { } panelSprite)
         {
             frame.sprite = panelSprite;
-            frame.type = ImageType.Sliced;
+            frame.imageType = ImageType.Sliced;
             frame.pixelsPerUnitMultiplier = 0.7f;
             frame.color = Color.FromHex("#F8E7D0");
         }
@@ -258,7 +258,7 @@ public static class UiShowcase
         levelText.outlineWidth = 4f;
         var track = Panel(engine, level.Transform, "Track", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(320, 40), new Color(0.16f, 0.1f, 0.06f, 0.55f), 20f);
         var fill = Panel(engine, track.Transform, "Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-10, -10), Color.FromHex("#FFD45C"), 15f);
-        fill.type = ImageType.Filled;
+        fill.imageType = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         motion.progress = fill;
 

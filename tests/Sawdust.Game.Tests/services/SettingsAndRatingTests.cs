@@ -1,0 +1,151 @@
+using Sawdust.Game.Tests.content;
+using Sawdust.Platform.Audio;
+using Sawdust.Platform.Services;
+using Sawdust.Platform.UI;
+
+namespace Sawdust.Game.Tests.services;
+
+public sealed class SettingsAndRatingTests
+{
+    private const string Scene = "FixtureGame";
+
+    private static GameController Open(GameTestHost t, int level = 0, int rateLevel = 4)
+    {
+        t.Store.SetInt("LEVEL", level);
+        t.Store.SetInt("PLANKS", 40);
+        var dc = t.AddDataController(2);
+        dc.rateLevel = rateLevel;
+        t.AddSdkBridge();
+        t.AddAudioController().buttonSfx = new AudioClip("ButtonClick", new float[441], false);
+        t.RegisterGame(fixtures: true);
+        t.Engine.Scenes.LoadNow(Scene);
+        t.Host.Frame();
+        return GameController.Instance!;
+    }
+
+    private static T Get<T>(GameTestHost t, string path)
+        where T : class => t.Host.Get<T>(Scene + "/" + path);
+
+    [Theory]
+    [InlineData("VibrationRow", "VIBRATIONON")]
+    [InlineData("SoundRow", "SOUNDON")]
+    [InlineData("MusicRow", "MUSICON")]
+    public void A_switched_setting_reads_the_same_after_a_pause_and_a_new_start(string row, string key)
+    {
+        var store = SaveStore.InMemory();
+        using (var t = new GameTestHost(store))
+        {
+            var gc = Open(t);
+            Get<Button>(t, "Canvas/Hud/SettingsButton").Click();
+            t.Host.Tick(0.3f);
+            Assert.True(gc.BlockTouch);
+            Assert.False(t.Host.Find(Scene + "/Canvas/Blocker")!.ActiveSelf);
+            Assert.Equal("ON", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
+
+            Get<Button>(t, $"Canvas/SettingsPanel/{row}/Switch").Click();
+            t.Host.Tick(0.5f);
+            Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
+            Assert.Equal(80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
+
+            Get<Button>(t, "Canvas/SettingsPanel/Close").Click();
+            Assert.False(gc.BlockTouch);
+            t.Engine.SetPaused(true);
+        }
+        Assert.Equal(1, store.GetInt(key));
+
+        using (var t = new GameTestHost(store))
+        {
+            Open(t);
+            Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
+            Assert.Equal(80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
+            Assert.Equal(Constants.GetColor(Constants.Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
+        }
+    }
+
+    [Fact]
+    public void Switching_sound_off_is_silent_and_switching_it_on_clicks()
+    {
+        using var t = new GameTestHost();
+        Open(t);
+        var sound = Get<Button>(t, "Canvas/SettingsPanel/SoundRow/Switch");
+        Get<Button>(t, "Canvas/Hud/SettingsButton").Click();
+        t.Host.Tick(0.3f);
+        t.Audio.Played.Clear();
+
+        sound.Click();
+        t.Host.Tick(0.3f);
+        Assert.Equal(0, t.Audio.CountOf("ButtonClick"));
+        sound.Click();
+        t.Host.Tick(0.3f);
+        Assert.Equal(1, t.Audio.CountOf("ButtonClick"));
+    }
+
+    [Fact]
+    public void The_version_label_and_the_music_note_follow_the_device_and_the_data()
+    {
+        using var t = new GameTestHost();
+        t.Device.AppVersion = "2.3.4";
+        t.Store.SetInt("LEVEL", 0);
+        t.Store.SetInt("PLANKS", 40);
+        t.AddDataController(2, music: false);
+        t.AddSdkBridge();
+        t.RegisterGame(fixtures: true);
+        t.Engine.Scenes.LoadNow(Scene);
+        t.Host.Frame();
+
+        Assert.Equal("v 2.3.4", Get<Text>(t, "Canvas/SettingsPanel/Version").text);
+        Assert.False(t.Host.Find(Scene + "/Canvas/SettingsPanel/MusicRow/Switch")!.ActiveSelf);
+        Assert.True(t.Host.Find(Scene + "/Canvas/SettingsPanel/MusicRow/ComingSoon")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void Only_four_or_five_stars_open_the_store_and_the_offer_never_comes_back(int star, bool store)
+    {
+        using var t = new GameTestHost();
+        var gc = Open(t, level: 1, rateLevel: 1);
+        var panel = Get<RatePanel>(t, "Canvas/RatePanel");
+        var rate = Get<Button>(t, "Canvas/RatePanel/RateButton");
+        t.Host.Tick(0.4f);
+        Assert.True(panel.IsOpen);
+        Assert.True(gc.BlockTouch);
+        Assert.False(t.Host.Find(Scene + "/Canvas/Hud/StartButton")!.ActiveSelf);
+        Assert.False(rate.CanClick);
+
+        Get<Button>(t, $"Canvas/RatePanel/Stars/Star{star}").Click();
+        t.Host.Tick(0.3f);
+        Assert.True(rate.CanClick);
+        for (int k = 0; k < 5; k++)
+            Assert.Equal(k <= star ? 1f : 0f, Get<Image>(t, $"Canvas/RatePanel/Stars/Star{k}/Fill").color.A, 3);
+        rate.Click();
+
+        Assert.False(panel.IsOpen);
+        Assert.False(gc.BlockTouch);
+        Assert.True(t.Host.Find(Scene + "/Canvas/Hud/StartButton")!.ActiveSelf);
+        Assert.Equal(store ? new[] { "https://sawdust.example/store" } : [], t.Device.OpenedUrls);
+        Assert.True(t.Store.HasKey("RATEUSAPPEARED"));
+
+        gc.Retry();
+        t.Host.Tick(0.4f);
+        Assert.False(panel.IsOpen);
+        Assert.False(gc.BlockTouch);
+    }
+
+    [Fact]
+    public void Closing_the_rate_panel_without_a_rating_also_ends_the_offer()
+    {
+        using var t = new GameTestHost();
+        var gc = Open(t, level: 1, rateLevel: 1);
+        t.Host.Tick(0.4f);
+        Get<Button>(t, "Canvas/RatePanel/NotNow").Click();
+
+        Assert.False(Get<RatePanel>(t, "Canvas/RatePanel").IsOpen);
+        Assert.Empty(t.Device.OpenedUrls);
+        Assert.True(t.Store.HasKey("RATEUSAPPEARED"));
+        gc.Retry();
+        t.Host.Tick(0.4f);
+        Assert.False(Get<RatePanel>(t, "Canvas/RatePanel").IsOpen);
+    }
+}
