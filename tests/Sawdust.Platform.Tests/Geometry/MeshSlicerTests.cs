@@ -159,6 +159,44 @@ public class MeshSlicerTests
         Assert.Equal(2 * tube, MeshProbe.Area(result.Positive!, Cap), 1e-3);
     }
 
+    [Theory]
+    [InlineData("sphere", 1)]
+    [InlineData("bevelled box", 2)]
+    [InlineData("torus", 3)]
+    [InlineData("L prism", 4)]
+    [InlineData("plank", 5)]
+    [InlineData("cone", 6)]
+    [InlineData("screw, ten times game size", 7)]
+    public void Random_cuts_including_ones_through_vertices_all_leave_closed_pieces(string name, int seed)
+    {
+        // At game size the screw's thread is finer than the watertight check's weld distance for cuts that graze it,
+        // so its thread and slot are exercised at ten times the size.
+        Mesh mesh = name == "screw, ten times game size" ? Primitives.Screw(0.6f, 0.06f) : PrimitivesTests.Build(name);
+        MeshBounds bounds = mesh.Bounds;
+        var random = new Random(seed);
+        int cuts = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Vector3 normal = i % 3 == 0
+                ? Vector3.UnitX
+                : Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            Vector3 through = i % 2 == 0
+                ? mesh.Vertices[random.Next(mesh.VertexCount)]
+                : bounds.Min + (bounds.Size * new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()));
+            var plane = new Plane(normal, -Vector3.Dot(normal, through));
+
+            SliceResult result = MeshSlicer.Slice(mesh, plane, Cap);
+
+            if (result.IsCut)
+            {
+                AssertClosedPieces(mesh, plane, result);
+                cuts++;
+            }
+        }
+
+        Assert.True(cuts > 30, $"only {cuts} planes cut the {name}");
+    }
+
     [Fact]
     public void New_rim_vertices_carry_interpolated_attributes()
     {
