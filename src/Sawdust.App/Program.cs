@@ -1,1 +1,103 @@
-namespace Sawdust.App; internal static class Program { private static int Main() => 0; }
+using Sawdust.Game;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Hosting;
+using Sawdust.Platform.Raylib;
+using Sawdust.Platform.Rendering.Demo;
+using Sawdust.Platform.Services;
+
+namespace Sawdust.App;
+
+/// <summary>The game's executable: parses the command line, builds the engine and runs it in a window or headless.</summary>
+internal static class Program
+{
+    private const float HeadlessDefaultSeconds = 5f;
+
+    private static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Headless && options.Screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; leave out --headless");
+            return 2;
+        }
+
+        var engine = EngineBootstrap.Create(options);
+        try
+        {
+            string first = RegisterScenes(engine, options.Scene);
+            string scene = options.Scene ?? first;
+            if (!engine.Scenes.Exists(scene))
+            {
+                Console.Error.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", engine.Scenes.Names)}");
+                return 2;
+            }
+            return options.Headless ? RunHeadless(engine, scene, options) : RunWindow(engine, scene, options);
+        }
+        finally
+        {
+            var log = engine.Services.Find<DebugLog>();
+            engine.Dispose();
+            log?.Dispose();
+        }
+    }
+
+    /// <summary>Registers the showcases and, unless a showcase was asked for, the game; returns the game's first scene.</summary>
+    private static string RegisterScenes(Engine engine, string? requested)
+    {
+        ShowcaseScene.Register(engine);
+        if (requested != null && requested.StartsWith(ShowcaseScene.Name, StringComparison.Ordinal) && engine.Scenes.Exists(requested)) return requested;
+        return GameSetup.Register(engine);
+    }
+
+    private static int RunHeadless(Engine engine, string scene, LaunchOptions options)
+    {
+        var host = new HeadlessHost(engine);
+        engine.Scenes.LoadNow(scene);
+        host.Tick(options.After ?? HeadlessDefaultSeconds);
+        engine.Quit();
+        Console.WriteLine($"ran '{scene}' headless for {host.Frames} frames");
+        return 0;
+    }
+
+    private static int RunWindow(Engine engine, string scene, LaunchOptions options)
+    {
+        var hostOptions = new RaylibHostOptions
+        {
+            ScreenshotPath = options.Screenshot,
+            StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
+        };
+        using var host = new RaylibHost(engine, hostOptions);
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+        engine.Scenes.LoadNow(scene);
+        host.Run();
+        if (options.Screenshot != null && !host.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"the screenshot '{options.Screenshot}' could not be saved");
+            return 1;
+        }
+        return 0;
+    }
+}

@@ -44,6 +44,8 @@ public static class GameSetup
         UiSystem.For(engine);
         RegisterSounds(assets);
         GameSprites.Register(assets);
+        LevelBarSprites.Register(assets);
+        MaterialCatalog.Register(assets);
         MaterialCatalog.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();
@@ -53,6 +55,7 @@ public static class GameSetup
             engine.Services.Set(loader);
         }
         loader.AddAssembly(typeof(GameSetup).Assembly);
+        LevelTemplateValidator.Register(loader);
         loader.LoadDirectory(contentRoot ?? FindContentRoot());
 
         DebugOptions.OnStartup(engine);

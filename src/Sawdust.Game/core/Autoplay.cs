@@ -1,0 +1,307 @@
+using System.Diagnostics;
+using System.Globalization;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Hosting;
+using Sawdust.Platform.Services;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// Plays levels headless from the current save as a simulated player: it starts each level, watches the coordinate
+/// that the waiting part is scored on and taps when it is within a skill-scaled error of perfect (skill 1 taps on
+/// the frame nearest to perfect), optionally buys the auto purchase wherever it is offered and affordable, picks a
+/// test option, and reports one JSON line per level and a summary line.
+/// </summary>
+public static class Autoplay
+{
+    /// <summary>Exit code: every level was played.</summary>
+    public const int Success = 0;
+
+    /// <summary>Exit code: the game got stuck (no level to play, out of planks, or a level that never ended).</summary>
+    public const int Stuck = 1;
+
+    private const float Step = 1f / 60f;
+    private const float SceneTimeout = 30f;
+    private const float LevelTimeout = 240f;
+    private const float WaitGiveUp = 12f;
+    private const float HammerSwing = 20f;
+
+    /// <summary>
+    /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
+    /// <paramref name="auto"/> is set, writing JSON lines to <paramref name="output"/>; returns an exit code.
+    /// </summary>
+    public static int Run(Engine engine, int levels, float skill, bool auto, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(output);
+        var records = new List<AutoplayRecord>();
+        int code = Play(engine, levels, skill, auto, records, output);
+        output.WriteLine(Summary(records, levels, skill, auto, code));
+        return code;
+    }
+
+    /// <summary>Plays like <see cref="Run"/> and returns the records instead of an exit code (the lines are still written).</summary>
+    public static IReadOnlyList<AutoplayRecord> PlayLevels(Engine engine, int levels, float skill, bool auto, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(output);
+        var records = new List<AutoplayRecord>();
+        int code = Play(engine, levels, skill, auto, records, output);
+        output.WriteLine(Summary(records, levels, skill, auto, code));
+        return records;
+    }
+
+    private static int Play(Engine engine, int levels, float skill, bool auto, List<AutoplayRecord> records, TextWriter output)
+    {
+        skill = Math.Clamp(skill, 0f, 1f);
+        var host = new HeadlessHost(engine, Step);
+        var log = engine.Services.Find<ILog>() ?? NullLog.Instance;
+        if (GameController.Instance == null)
+        {
+            if (!engine.Scenes.Exists(GameSetup.FirstScene)) return Fail(output, "no scene to start the game from");
+            engine.Scenes.LoadNow(GameSetup.FirstScene);
+            if (!host.RunUntil(() => GameController.Instance != null, SceneTimeout)) return Fail(output, "the game scene never came up");
+        }
+        var player = new Player(host, skill, engine.Services.Get<RandomSource>());
+        for (int n = 0; n < levels; n++)
+        {
+            var record = player.PlayOne(auto, log, out string? problem);
+            if (record == null) return Fail(output, problem ?? "the level could not be played");
+            records.Add(record);
+            output.WriteLine(record.ToJson());
+        }
+        return Success;
+    }
+
+    private static int Fail(TextWriter output, string why)
+    {
+        output.WriteLine("{\"stuck\":\"" + why.Replace("\"", "'", StringComparison.Ordinal) + "\"}");
+        return Stuck;
+    }
+
+    private static string Summary(List<AutoplayRecord> records, int levels, float skill, bool auto, int code)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int passed = 0;
+        double acc = 0, sim = 0, real = 0;
+        foreach (var r in records)
+        {
+            if (r.Passed) passed++;
+            acc += r.FinalAccuracy;
+            sim += r.SimulatedSeconds;
+            real += r.RealSeconds;
+        }
+        double mean = records.Count > 0 ? acc / records.Count : 0;
+        return "{\"summary\":true,\"requested\":" + levels.ToString(c)
+            + ",\"played\":" + records.Count.ToString(c)
+            + ",\"passed\":" + passed.ToString(c)
+            + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
+            + ",\"skill\":" + skill.ToString(c)
+            + ",\"auto\":" + (auto ? "true" : "false")
+            + ",\"simSeconds\":" + Math.Round(sim, 2).ToString(c)
+            + ",\"realSeconds\":" + Math.Round(real, 3).ToString(c)
+            + ",\"exit\":" + code.ToString(c) + "}";
+    }
+
+    // The simulated player: one instance per run, so its random draws follow the engine's seeded source.
+    private sealed class Player(HeadlessHost host, float skill, RandomSource random)
+    {
+        private Steps.Action? _watchedStep;
+        private Hammer? _watchedHammer;
+        private float _prevMiss = float.NaN;
+        private float _prevValue = float.NaN;
+        private float _aim;
+        private float _perfect;
+        private float _waited;
+        private int _autos;
+
+        public AutoplayRecord? PlayOne(bool auto, ILog log, out string? problem)
+        {
+            problem = null;
+            var clock = host.Engine.Clock;
+            var wall = Stopwatch.StartNew();
+            double t0 = clock.Time;
+            var gc = GameController.Instance;
+            if (gc == null)
+            {
+                problem = "no level cycle";
+                return null;
+            }
+            if (!host.RunUntil(() => gc.CurrentLevel != null && !gc.LevelStarted || gc.outOfPlanks?.ActiveSelf == true, SceneTimeout) || gc.CurrentLevel == null)
+            {
+                problem = gc.outOfPlanks?.ActiveSelf == true ? "out of planks" : "no level to play";
+                return null;
+            }
+            var level = gc.CurrentLevel;
+            var data = DataController.Instance;
+            int number = (data?.GetLevel ?? 0) + 1;
+            _autos = 0;
+            gc.StartLevel();
+            if (!host.RunUntil(() => level.IsStarted, SceneTimeout))
+            {
+                problem = "the level never started";
+                return null;
+            }
+            if (!Build(gc, level, auto))
+            {
+                problem = "level " + number.ToString(CultureInfo.InvariantCulture) + " was never finished";
+                return null;
+            }
+            bool passed = ChooseTest(gc, level);
+            int earnings = passed ? gc.TestEarnings : 0;
+            float accuracy = level.FinalAccuracy;
+            int parts = level.levelBars;
+            EndLevel(gc, level, log);
+            wall.Stop();
+            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds);
+        }
+
+        // Frame by frame until the build ends: auto where offered (when asked), else a tap when the watched value is close enough.
+        private bool Build(GameController gc, Level level, bool auto)
+        {
+            float limit = LevelTimeout;
+            for (float t = 0f; t < limit; t += host.Step)
+            {
+                if (level.IsBuilt) return true;
+                if (level.IsDestroyed) return false;
+                if (!gc.BlockTouch && Waiting(level))
+                {
+                    if (auto && gc.autoButton != null && gc.autoButton.CanTap && !level.ShowTut)
+                    {
+                        gc.Auto();
+                        _autos++;
+                        Forget();
+                    }
+                    else if (ShouldTap())
+                    {
+                        Tap();
+                        continue;
+                    }
+                }
+                else
+                {
+                    Forget();
+                }
+                host.Frame();
+            }
+            return level.IsBuilt;
+        }
+
+        // What waits for the player now: a step (the scored coordinate of its piece) or the hammer (its swing angle).
+        private bool Waiting(Level level)
+        {
+            Steps.Action? step = null;
+            foreach (var a in level.AllActions)
+            {
+                if (!a.WaitingForInput) continue;
+                step = a;
+                break;
+            }
+            var hammer = level.Hammer != null && level.Hammer.CanTapNow ? level.Hammer : null;
+            if (step == null && hammer == null) return false;
+            if (step != _watchedStep || hammer != _watchedHammer)
+            {
+                _watchedStep = step;
+                _watchedHammer = hammer;
+                _prevMiss = float.NaN;
+                _prevValue = float.NaN;
+                _waited = 0f;
+                // Each wait the player settles for an error somewhere within what their skill allows.
+                _aim = (1f - skill) * random.Value;
+            }
+            return true;
+        }
+
+        private void Forget()
+        {
+            _watchedStep = null;
+            _watchedHammer = null;
+        }
+
+        // Taps when the miss is within the aimed error, or at the frame nearest to perfect (the miss would grow next frame).
+        private bool ShouldTap()
+        {
+            _waited += host.Step;
+            if (!Measure(out float value, out float miss, out float scale)) return _waited > 0.3f;
+            float next = float.IsNaN(_prevValue) ? miss : MissOf(value + (value - _prevValue));
+            bool nearest = !float.IsNaN(_prevMiss) && miss <= next && miss <= 0.08f * scale;
+            bool within = miss <= _aim * scale;
+            _prevMiss = miss;
+            _prevValue = value;
+            return within || nearest || _waited > WaitGiveUp;
+        }
+
+        private bool Measure(out float value, out float miss, out float scale)
+        {
+            value = miss = scale = 0f;
+            if (_watchedHammer != null)
+            {
+                _perfect = 0f;
+                value = _watchedHammer.SwingAngle;
+                miss = MathF.Abs(value);
+                scale = HammerSwing;
+                return true;
+            }
+            var piece = _watchedStep?.ThisPiece;
+            if (piece == null || !piece.CountAccuracy || !(piece.range > 0f)) return false;
+            var target = piece.Target;
+            value = piece.aMovement switch
+            {
+                Constants.AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
+                Constants.AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
+                Constants.AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
+                Constants.AccuracyMovement.MoveX => target.Position.X,
+                Constants.AccuracyMovement.MoveY => target.Position.Y,
+                Constants.AccuracyMovement.MoveZ => target.Position.Z,
+                _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.aMovement, "unknown scored coordinate"),
+            };
+            _perfect = piece.aMovement <= Constants.AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
+            miss = MissOf(value);
+            scale = piece.range;
+            return true;
+        }
+
+        private float MissOf(float value) => MathF.Abs(MathF.Abs(value) - MathF.Abs(_perfect));
+
+        private void Tap()
+        {
+            Forget();
+            host.Press();
+            host.Frame();
+            host.Release();
+            host.Frame();
+        }
+
+        // The best option the player is sure to pass with (85 % or more), else the first.
+        private bool ChooseTest(GameController gc, Level level)
+        {
+            if (level.Bonus) return true;
+            if (level.AutoLevel || !level.HasTestOptions)
+            {
+                host.Tick(0.5f);
+                return gc.TestSuccess;
+            }
+            if (!host.RunUntil(() => gc.CanSelectTest, SceneTimeout)) return false;
+            int choice = 0;
+            for (int i = 0; i < gc.testButtons.Length && i < level.testers.Length; i++)
+            {
+                var b = gc.testButtons[i];
+                if (b != null && b.GetAccuracy >= 85f) choice = i;
+            }
+            gc.TestOptionSelected(choice);
+            host.Frame();
+            return gc.TestSuccess;
+        }
+
+        // The test sequences and the result screen end a level; where they do not (yet), the player moves on the way
+        // the result screen would: a bonus level advances, a tested level advances on a pass and repeats on a fail.
+        private void EndLevel(GameController gc, Level level, ILog log)
+        {
+            if (host.RunUntil(() => level.IsDestroyed || gc.CurrentLevel != level, 3f)) return;
+            log.Debug("autoplay: the level did not end by itself; moving on to the next spawn");
+            if (level.Bonus) DataController.Instance?.LevelUp();
+            gc.GameOver();
+            host.Frame();
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Text;
+
+namespace Sawdust.Game;
+
+/// <summary>What one level played by <see cref="Autoplay"/> came to.</summary>
+/// <param name="Level">The level number the player sees (stored level + 1) when it was played.</param>
+/// <param name="FinalAccuracy">The build's final accuracy (percent).</param>
+/// <param name="Parts">Scored parts of the level.</param>
+/// <param name="Passed">Whether the test passed (bonus levels have no test and count as passed).</param>
+/// <param name="Earnings">What the chosen test option pays on a pass.</param>
+/// <param name="Money">The player's stored money after the level.</param>
+/// <param name="Planks">The player's stored planks after the level.</param>
+/// <param name="AutoPurchases">Auto purchases made during the level.</param>
+/// <param name="SimulatedSeconds">Game time the level took.</param>
+/// <param name="RealSeconds">Wall-clock time the level took.</param>
+public sealed record AutoplayRecord(int Level, float FinalAccuracy, int Parts, bool Passed, int Earnings, int Money, int Planks, int AutoPurchases, double SimulatedSeconds, double RealSeconds)
+{
+    /// <summary>The record as one JSON line.</summary>
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(192);
+        sb.Append("{\"level\":").Append(Level.ToString(c));
+        sb.Append(",\"accuracy\":").Append(Math.Round(FinalAccuracy, 2).ToString(c));
+        sb.Append(",\"parts\":").Append(Parts.ToString(c));
+        sb.Append(",\"passed\":").Append(Passed ? "true" : "false");
+        sb.Append(",\"earnings\":").Append(Earnings.ToString(c));
+        sb.Append(",\"money\":").Append(Money.ToString(c));
+        sb.Append(",\"planks\":").Append(Planks.ToString(c));
+        sb.Append(",\"autos\":").Append(AutoPurchases.ToString(c));
+        sb.Append(",\"simSeconds\":").Append(Math.Round(SimulatedSeconds, 2).ToString(c));
+        sb.Append(",\"realSeconds\":").Append(Math.Round(RealSeconds, 3).ToString(c));
+        sb.Append('}');
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Sawdust.Platform.Core;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// Arranges the house around the level being played: finds the room of the level's story, prepares it and lays the
+/// rooms out for play (the level's room at the world origin, the others hidden unless the level is played in the open
+/// air of the garden or the attic), and keeps which screen the house shows.
+/// </summary>
+public sealed class HouseController : Component
+{
+    /// <summary>Roof shown only in the house views.</summary>
+    public GameObject? fakeRoof;
+
+    /// <summary>Every room of the house, ordered by story.</summary>
+    public List<Room> rooms = new();
+
+    /// <summary>The screen the house shows now.</summary>
+    public Constants.Menu menu;
+
+    private Room? _currentRoom;
+
+    /// <summary>The room of the current level, or none before a level is laid out.</summary>
+    public Room? CurrentRoom => _currentRoom;
+
+    /// <summary>Every room re-checks its props, then the room of the current level's story becomes the current room.</summary>
+    public void SetCurrentRoom()
+    {
+        CheckUnlocks();
+        var level = GameController.Instance?.CurrentLevel;
+        if (level == null) return;
+        _currentRoom = FindRoom(level.Story);
+    }
+
+    /// <summary>Prepares the current room for play and shows the building screen.</summary>
+    public void InitRoom()
+    {
+        _currentRoom?.Init();
+        menu = Constants.Menu.Level;
+    }
+
+    /// <summary>
+    /// Lays the house out for play: the roof goes, the current room closes its doors at once and (unless it is the
+    /// garden or the first attic, which keep their place) moves to the world origin where the level stands; the other
+    /// rooms show only around the garden and the attic, and re-apply their materials on repeat runs.
+    /// </summary>
+    public void SetPlayLayout()
+    {
+        fakeRoof?.SetActive(false);
+        var current = _currentRoom;
+        if (current == null) return;
+        bool openAir = IsOpenAir(current.Type);
+        bool repeat = DataController.Instance?.IsRepeat == true;
+        foreach (var room in rooms)
+        {
+            if (room == null) continue;
+            if (room.Type == current.Type)
+            {
+                room.CloseDoors();
+                room.GameObject.SetActive(true);
+                if (!openAir) room.Transform.Position = Vector3.Zero;
+                continue;
+            }
+            room.GameObject.SetActive(openAir);
+            if (repeat) room.SetMats();
+        }
+    }
+
+    /// <summary>Every room re-checks its props (the player lacks planks for the next level and sees the house as it is).</summary>
+    public void ApplyUpgrades() => CheckUnlocks();
+
+    /// <summary>Clears the current room (a new level is being generated).</summary>
+    public void NoRoom() => _currentRoom = null;
+
+    /// <summary>The first room of a story, or none.</summary>
+    public Room? FindRoom(Constants.Story story)
+    {
+        foreach (var room in rooms)
+        {
+            if (room != null && room.Type == story) return room;
+        }
+        return null;
+    }
+
+    private static bool IsOpenAir(Constants.Story story) => story is Constants.Story.Outdoors or Constants.Story.Attic1;
+
+    private void CheckUnlocks()
+    {
+        foreach (var room in rooms) room?.CheckUnlocks();
+    }
+}

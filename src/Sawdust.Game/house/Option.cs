@@ -1,0 +1,23 @@
+using Sawdust.Platform.Core;
+
+namespace Sawdust.Game;
+
+/// <summary>The variants a room prop can show, one per test option the player may have chosen in its level.</summary>
+[Serializable]
+public sealed class Option
+{
+    /// <summary>What a variant is made of.</summary>
+    public Constants.OptionType optionType;
+
+    /// <summary>One scene object per variant, for <see cref="Constants.OptionType.SceneObjects"/>.</summary>
+    public List<GameObject> objects = new();
+
+    /// <summary>The prop has no variants.</summary>
+    public bool NoOption => optionType == Constants.OptionType.None;
+
+    /// <summary>The variants are scene objects.</summary>
+    public bool IsObject => optionType == Constants.OptionType.SceneObjects;
+
+    /// <summary>The variant objects.</summary>
+    public IReadOnlyList<GameObject> GetObjects => objects;
+}

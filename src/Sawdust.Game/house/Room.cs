@@ -1,0 +1,202 @@
+using System.Numerics;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// One room of the house: the level from which it is open, its camera poses and place in the house, its neighbours,
+/// its lock overlays and walls, its doors and the props inside it. Levels of the room's story are played in it.
+/// </summary>
+public sealed class Room : Component
+{
+    /// <summary>Level number (counted from 1) from which the room is open in the default test groups.</summary>
+    public int unlockLevel;
+
+    /// <summary>Level number (counted from 1) from which the room is open in the redesigned level list.</summary>
+    public int redesignUnlockLevel;
+
+    /// <summary>The room's page dot in the house overview.</summary>
+    public int index;
+
+    /// <summary>Camera position when the room is shown in the house views.</summary>
+    public Vector3 camPos;
+
+    /// <summary>Camera rotation (Euler degrees) when the room is shown in the house views.</summary>
+    public Vector3 camRot;
+
+    /// <summary>Camera position at the room's entrance.</summary>
+    public Vector3 enterPos;
+
+    /// <summary>Camera rotation (Euler degrees) at the room's entrance.</summary>
+    public Vector3 enterRot;
+
+    /// <summary>The room's world position in the house.</summary>
+    public Vector3 myPos;
+
+    /// <summary>Which room this is.</summary>
+    public Constants.Story storyType;
+
+    /// <summary>The room reached by the left arrow of the house overview.</summary>
+    public Constants.Story leftDest;
+
+    /// <summary>The room reached by the right arrow of the house overview.</summary>
+    public Constants.Story rightDest;
+
+    /// <summary>Anchored x of the light rays in the level bar's tool display.</summary>
+    public float rayX;
+
+    /// <summary>Background of the level bar's tool display.</summary>
+    public Sprite? toolBg;
+
+    /// <summary>Tool picture of the level bar's tool display.</summary>
+    public Sprite? tool;
+
+    /// <summary>Veil drawn over the room while it is locked (optional).</summary>
+    public MeshRenderer? locker;
+
+    /// <summary>A second veil treated like <see cref="locker"/> (optional).</summary>
+    public MeshRenderer? locker2;
+
+    /// <summary>Wall shown in the house views and hidden while playing (optional).</summary>
+    public Transform? hideWall;
+
+    /// <summary>Wall shown while playing (optional).</summary>
+    public Transform? showWall;
+
+    private readonly List<RoomProp> _upgradeAbles = new();
+    private readonly List<RoomProp> _dUpgradeAbles = new();
+    private readonly List<Door> _doors = new();
+    private readonly List<MaterialChanger> _changers = new();
+    private bool _collected;
+
+    /// <summary>Whether the player has not yet reached the level from which the room is open.</summary>
+    public bool Locked => (DataController.Instance?.GetLevel ?? 0) + 1 < UnlockLevel;
+
+    /// <summary>Which room this is.</summary>
+    public Constants.Story Type => storyType;
+
+    /// <summary>The room reached by the left arrow.</summary>
+    public Constants.Story LeftDest => leftDest;
+
+    /// <summary>The room reached by the right arrow.</summary>
+    public Constants.Story RightDest => rightDest;
+
+    /// <summary>Camera position in the house views.</summary>
+    public Vector3 CamPos => camPos;
+
+    /// <summary>Camera rotation in the house views.</summary>
+    public Vector3 CamRot => camRot;
+
+    /// <summary>Camera position at the entrance.</summary>
+    public Vector3 EnterPos => enterPos;
+
+    /// <summary>Camera rotation at the entrance.</summary>
+    public Vector3 EnterRot => enterRot;
+
+    /// <summary>The room's page dot.</summary>
+    public int Index => index;
+
+    /// <summary>The unlock level of the test group in force.</summary>
+    public int UnlockLevel => OrvaneController.Instance?.RedesignLevels == true ? redesignUnlockLevel : unlockLevel;
+
+    /// <summary>Whether the room can be locked: every room but the living room, where the game starts.</summary>
+    public bool HasLocker => storyType != Constants.Story.LivingRoom;
+
+    /// <summary>Background of the level bar's tool display.</summary>
+    public Sprite? ToolBg => toolBg;
+
+    /// <summary>Tool picture of the level bar's tool display.</summary>
+    public Sprite? Tool => tool;
+
+    /// <summary>Anchored x of the light rays in the level bar's tool display.</summary>
+    public float GetRayX => rayX;
+
+    /// <summary>The room's props that can be decorated, in hierarchy order.</summary>
+    public IReadOnlyList<RoomProp> UpgradeAbles
+    {
+        get
+        {
+            Collect();
+            return _upgradeAbles;
+        }
+    }
+
+    /// <summary>The room's decorative props, in hierarchy order.</summary>
+    public IReadOnlyList<RoomProp> DecorativeUpgradeAbles
+    {
+        get
+        {
+            Collect();
+            return _dUpgradeAbles;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => Collect();
+
+    /// <summary>Every prop of the room re-checks whether the player's progress shows it.</summary>
+    public void CheckUnlocks()
+    {
+        Collect();
+        foreach (var prop in _upgradeAbles) prop.CheckUnlock();
+        foreach (var prop in _dUpgradeAbles) prop.CheckUnlock();
+    }
+
+    /// <summary>Prepares the room for playing a level in it: doors and lock veils follow the progress, the play wall shows.</summary>
+    public void Init()
+    {
+        SetLocker();
+        hideWall?.GameObject.SetActive(false);
+        showWall?.GameObject.SetActive(true);
+    }
+
+    /// <summary>Closes every door of the room at once.</summary>
+    public void CloseDoors()
+    {
+        Collect();
+        foreach (var door in _doors) door.Close(instant: true);
+    }
+
+    /// <summary>Every material changer of the room applies its material again (repeat play changes the palette).</summary>
+    public void SetMats()
+    {
+        Collect();
+        foreach (var changer in _changers) changer.SetMat();
+    }
+
+    private void SetLocker()
+    {
+        Collect();
+        foreach (var door in _doors) door.CheckState(unlock: false);
+        bool locked = Locked;
+        Veil(locker, locked);
+        Veil(locker2, locked);
+    }
+
+    private static void Veil(MeshRenderer? veil, bool locked)
+    {
+        if (veil == null) return;
+        veil.GameObject.SetActive(locked);
+        var m = veil.Material;
+        if (m == null) return;
+        // The veil darkens the room behind it, so it is always drawn see-through.
+        m.Transparent = true;
+        m.Color = Constants.GetColor(locked ? Constants.Colors.BlackSemiTransparent : Constants.Colors.BlackTransparent);
+    }
+
+    // Rooms come from templates and never change their parts, so the lists are gathered once (inactive parts too).
+    private void Collect()
+    {
+        if (_collected) return;
+        _collected = true;
+        var props = GameObject.GetComponentsInChildren<RoomProp>(includeInactive: true);
+        foreach (var prop in props)
+        {
+            if (prop.Decorative) _dUpgradeAbles.Add(prop);
+            else _upgradeAbles.Add(prop);
+        }
+        GameObject.GetComponentsInChildren(_doors, includeInactive: true);
+        GameObject.GetComponentsInChildren(_changers, includeInactive: true);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Services;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// An object in a room that stands for a level: it shows up once the player reaches that level, in the variant
+/// chosen when testing it, and can carry further stages. Its stage is kept in the save store under the room's story
+/// and the prop's description ("LivingRoom_Footstool"); the chosen variant is read from the same key plus "_Option".
+/// </summary>
+public sealed class RoomProp : Component
+{
+    /// <summary>Decoration only: never offered in the decoration view and never upgradeable.</summary>
+    public bool decorative;
+
+    /// <summary>Camera position for this prop in the decoration view.</summary>
+    public Vector3 camPos;
+
+    /// <summary>Camera rotation (Euler degrees) for this prop in the decoration view.</summary>
+    public Vector3 camRot;
+
+    /// <summary>Completed levels (the stored level) from which the prop is shown in the default test groups.</summary>
+    public int unlockLevel;
+
+    /// <summary>The same in the redesigned level list.</summary>
+    public int redesignUnlockLevel = 10000;
+
+    /// <summary>Level from which the prop is hidden again; -1 or 0 mean never.</summary>
+    public int hideLevel = -1;
+
+    /// <summary>The same in the redesigned level list.</summary>
+    public int redesignHideLevel = -1;
+
+    /// <summary>The prop's name: shown in the decoration view and part of its save keys.</summary>
+    public string description = "";
+
+    /// <summary>Stage records, indexed by the prop's stage.</summary>
+    public List<Upgrade> upgrades = new();
+
+    /// <summary>The variants the player may have chosen.</summary>
+    public Option options = new();
+
+    private int _myLevel = -1;
+    private int _myOption;
+    private bool _dataLoaded;
+    private bool _optionLoaded;
+    private bool _upgradeAvailable;
+    private Room? _myRoom;
+
+    /// <summary>The prop's stage: -1 not yet reached, 0 shown, above 0 upgraded.</summary>
+    public int Stage => _myLevel;
+
+    /// <summary>The variant shown.</summary>
+    public int ChosenOption => _myOption;
+
+    /// <summary>Whether the prop is reached and can be decorated.</summary>
+    public bool IsUpgradeAble => _myLevel >= 0 && !decorative;
+
+    /// <summary>Whether some stage with a price is affordable.</summary>
+    public bool UpgradeAvailable => _upgradeAvailable;
+
+    /// <summary>The prop's name.</summary>
+    public string Description => description;
+
+    /// <summary>Whether the prop is decoration only.</summary>
+    public bool Decorative => decorative;
+
+    /// <summary>Camera position in the decoration view.</summary>
+    public Vector3 CamPos => camPos;
+
+    /// <summary>Camera rotation in the decoration view.</summary>
+    public Vector3 CamRot => camRot;
+
+    /// <summary>Whether a later level's object replaces this prop (it has a hide level).</summary>
+    public bool HasDependOn => hideLevel != -1;
+
+    /// <summary>The save key of the prop's stage: the room's story, "_" and the description; empty outside a room.</summary>
+    public string StageKey => MyRoom is { } room ? room.Type.ToString() + "_" + description : "";
+
+    private Room? MyRoom => _myRoom ??= GetComponentInParent<Room>(includeInactive: true);
+
+    private SaveStore? Store => Engine.Services.Find<SaveStore>();
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        if (DataController.Instance == null) return;
+        LoadData();
+        LoadOption();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnPause() => SaveStage();
+
+    /// <inheritdoc/>
+    protected override void OnQuit() => SaveStage();
+
+    /// <summary>Re-checks the prop against the player's progress: reaches it, shows its stage or hides it.</summary>
+    public void CheckUnlock()
+    {
+        var data = DataController.Instance;
+        if (data == null) return;
+        LoadData();
+        LoadOption();
+        bool redesign = OrvaneController.Instance?.RedesignLevels == true;
+        int unlockAt = redesign ? redesignUnlockLevel : unlockLevel;
+        if (data.GetLevel >= unlockAt && _myLevel == -1) _myLevel = 0;
+        Apply();
+        if (data.FormattedLevel < unlockAt) Hide();
+        int hideAt = redesign ? redesignHideLevel : hideLevel;
+        if (hideAt > 0 && data.FormattedLevel >= hideAt) Hide();
+        CheckAvailableUpgrades();
+    }
+
+    /// <summary>Shows the prop's current stage: its chosen variant and the stage's objects.</summary>
+    public void Apply()
+    {
+        if (_myLevel < 0 || _myLevel >= upgrades.Count) return;
+        var stage = upgrades[_myLevel];
+        if (!stage.objEnabling) return;
+        if (options.IsObject)
+        {
+            for (int i = 0; i < options.objects.Count; i++) options.objects[i]?.SetActive(i == _myOption);
+        }
+        foreach (var go in stage.enableObjects) go?.SetActive(true);
+    }
+
+    // Once: the prop starts hidden and reads its stage, writing -1 for a prop never seen before.
+    private void LoadData()
+    {
+        if (_dataLoaded) return;
+        var store = Store;
+        string key = StageKey;
+        if (store == null || key.Length == 0) return;
+        _dataLoaded = true;
+        Hide();
+        if (store.HasKey(key))
+        {
+            _myLevel = store.GetInt(key);
+            return;
+        }
+        _myLevel = -1;
+        store.SetInt(key, -1);
+    }
+
+    // The variant is written when the player tests the prop's level, which may be after the prop was loaded: until
+    // it exists every call looks again.
+    private void LoadOption()
+    {
+        if (_optionLoaded || options.NoOption) return;
+        var store = Store;
+        string key = StageKey;
+        if (store == null || key.Length == 0) return;
+        key += "_Option";
+        if (!store.HasKey(key)) return;
+        _myOption = store.GetInt(key);
+        _optionLoaded = true;
+    }
+
+    private void Hide()
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
+    }
+
+    private void CheckAvailableUpgrades()
+    {
+        _upgradeAvailable = false;
+        if (_myLevel < 0 || decorative) return;
+        int money = DataController.Instance?.GetTotalMoney ?? 0;
+        foreach (var stage in upgrades)
+        {
+            if (stage.hasCost && stage.cost <= money) _upgradeAvailable = true;
+        }
+    }
+
+    private void SaveStage()
+    {
+        if (!_dataLoaded) return;
+        Store?.SetInt(StageKey, _myLevel);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Tweens;
+using Sawdust.Platform.UI;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// One test option shown when building is over: its picture, weight, expected accuracy and earnings. The first
+/// option expects the build's final accuracy, harder ones less, and harder ones pay more.
+/// </summary>
+public sealed class TestButton : Component
+{
+    /// <summary>The option's picture.</summary>
+    public Image? testObjectImage;
+
+    /// <summary>Weight with unit.</summary>
+    public Text? weightText;
+
+    /// <summary>Expected accuracy.</summary>
+    public Text? accuracyText;
+
+    /// <summary>Earnings.</summary>
+    public Text? earningsText;
+
+    private float _accuracy;
+    private int _earnings;
+    private int _index;
+
+    /// <summary>The option's accuracy (percent), from which the test's success is decided.</summary>
+    public float GetAccuracy => _accuracy;
+
+    /// <summary>What the option pays on success.</summary>
+    public int GetMoney => _earnings;
+
+    /// <summary>The option's index.</summary>
+    public int Index => _index;
+
+    /// <summary>Sets the option up from the level's final accuracy and the tester entry, and pops it in after <paramref name="delay"/>.</summary>
+    public void Setup(int index, float delay, TesterDetails td)
+    {
+        ArgumentNullException.ThrowIfNull(td);
+        _index = index;
+        float fa = GameController.Instance?.CurrentLevel?.FinalAccuracy ?? 0f;
+        int level = DataController.Instance?.GetLevel ?? 0;
+        _accuracy = index == 0 ? fa : CalculateMyAccuracy(fa, index);
+        _earnings = Earnings(fa, level, index);
+        if (earningsText != null) earningsText.text = "+" + ShortScaleString.ParseDouble(_earnings, 2, 1000, true) + "$";
+        if (accuracyText != null) accuracyText.text = Math.Round(_accuracy, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + "%";
+        if (testObjectImage != null)
+        {
+            testObjectImage.sprite = td.sprite;
+            testObjectImage.Transform.LocalScale = new Vector3(td.scale);
+            var rect = testObjectImage.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredPosition = td.anchoredPos;
+        }
+        if (weightText != null) weightText.text = td.weight.ToString(CultureInfo.InvariantCulture) + td.symbol;
+        Tweens.Kill(Transform);
+        Transform.ScaleTo(1f, 0.1f).SetDelay(delay);
+        Transform.ScaleTo(1.06f, 0.125f).SetLoops(2, LoopType.Yoyo).SetDelay(delay + 0.1f);
+    }
+
+    /// <summary>The button's own click: chooses this option.</summary>
+    public void SelectTap() => GameController.Instance?.TestOptionSelected(_index);
+
+    /// <summary>The expected accuracy of a harder option (index 1, or 2 and higher) for a final accuracy.</summary>
+    public static float CalculateMyAccuracy(float fa, int index)
+    {
+        bool second = index == 1;
+        if (fa >= 90f) return fa - (second ? 3f : 6f);
+        if (fa >= 70f) return fa - (second ? 8f : 15f);
+        if (fa >= 40f) return fa - (second ? 20f : 35f);
+        if (fa >= 20f) return fa - (second ? 8f : 15f);
+        return Math.Min(100f, Math.Max(fa - 3f, second ? 3f : 1f));
+    }
+
+    /// <summary>An option's earnings: the whole part of ((fa + 5) / 5 + (L + 1) x 0.5 x index + 2 x index), divided by 3 with the remainder dropped.</summary>
+    public static int Earnings(float fa, int storedLevel, int index)
+        => (int)((fa + 5f) / 5f + (storedLevel + 1) * 0.5f * index + 2f * index) / 3;
+}

@@ -1,0 +1,169 @@
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Particles;
+using Sawdust.Platform.Tweens;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// What the five level tools share: the model (first child) shown and hidden by its scale, the owning level, the
+/// auto effect, the activation after a delay (or the instant finish while the level fast-forwards to a breakpoint),
+/// the ready call that offers the auto purchase and the tutorial hand, the every-frame touch check, the auto run, the
+/// one-time hold hand and <see cref="Kill"/>. Each tool adds only its own placement, motion and scoring.
+/// </summary>
+public abstract class LevelTool : Component
+{
+    /// <summary>The tool model: its first child, hidden at scale zero.</summary>
+    protected Transform? _model;
+
+    /// <summary>The level that owns the tool.</summary>
+    protected Level? _level;
+
+    /// <summary>The effect played when the auto purchase works the tool.</summary>
+    protected ParticleSystem? _effect;
+
+    /// <summary>The piece being worked.</summary>
+    protected Piece? _piece;
+
+    /// <summary>The auto purchase is working the tool; input is ignored.</summary>
+    protected bool _auto;
+
+    /// <summary>The tool is in use (ready or working).</summary>
+    protected bool _init;
+
+    /// <summary>The one-time hold hand is showing (non-tutorial levels).</summary>
+    protected bool _oneOnlyTut;
+
+    /// <summary>What the level waits for while this tool is ready.</summary>
+    public abstract Constants.WaitingPiece Kind { get; }
+
+    /// <summary>Hold tools (drill, saw, grinder) are held; tap tools (hammer, axe) are tapped.</summary>
+    public virtual bool IsHoldTool => false;
+
+    /// <summary>The piece being worked, or none.</summary>
+    public Piece? WorkPiece => _piece;
+
+    /// <summary>Whether the tool is in use.</summary>
+    public bool InUse => _init;
+
+    /// <summary>Whether the model is showing.</summary>
+    public bool IsShown => _model != null && _model.LocalScale.X > 0f;
+
+    /// <summary>Whether the level fast-forwards to an authoring breakpoint.</summary>
+    protected bool FastForward => _level?.BreakpointSkip == true;
+
+    /// <summary>Whether touches reach the tool now.</summary>
+    protected bool TouchesAllowed => GameController.Instance?.BlockTouch != true;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        _model = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        _level = GetComponentInParent<Level>(includeInactive: true);
+        _effect = GameObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+    }
+
+    /// <summary>The activation after the setup's delay: the tool comes to its piece and starts aiming.</summary>
+    public abstract void Activate();
+
+    /// <summary>The auto purchase: the tool plays its effect and does the work perfectly.</summary>
+    public abstract void Auto();
+
+    /// <summary>
+    /// Stops the tool for a redo: every pending delayed call of the tool is cancelled (a stale strike must never reach
+    /// the reset piece), input stops, haptics and the hand stop, the tweens stop and the model hides.
+    /// </summary>
+    public void Kill()
+    {
+        CancelAllCalls();
+        bool wasInUse = _init || InputOpen;
+        _init = false;
+        _auto = false;
+        StopInput();
+        if (wasInUse || _oneOnlyTut)
+        {
+            var gc = GameController.Instance;
+            if (IsHoldTool) gc?.StopDrillVibrate();
+            gc?.CheckKillTut(true);
+        }
+        _oneOnlyTut = false;
+        KillMotion();
+        if (_model != null)
+        {
+            Tweens.Kill(_model);
+            _model.ScaleTo(0f, KillHideTime);
+        }
+    }
+
+    /// <summary>Whether the tool takes input now (a ready tap tool counts as in use).</summary>
+    protected virtual bool InputOpen => false;
+
+    /// <summary>Seconds the model takes to vanish when the tool is killed.</summary>
+    protected virtual float KillHideTime => 0.2f;
+
+    /// <summary>Stores the piece and either finishes it at once (fast-forward) or activates after <paramref name="delay"/>.</summary>
+    protected void BeginSetup(Piece piece, float delay)
+    {
+        _piece = piece;
+        _auto = false;
+        if (FastForward)
+        {
+            FinishAtOnce();
+            return;
+        }
+        PrepareActivation();
+        Call("Activate", delay);
+    }
+
+    /// <summary>While fast-forwarding the tool completes its piece at once as if worked perfectly.</summary>
+    protected abstract void FinishAtOnce();
+
+    /// <summary>Anything the tool does between the setup and the delayed activation (parenting to the piece).</summary>
+    protected virtual void PrepareActivation()
+    {
+    }
+
+    /// <summary>The tool is ready: the auto offer comes up, input is accepted and the tutorial hand starts on tutorial levels.</summary>
+    protected void Ready()
+    {
+        var gc = GameController.Instance;
+        gc?.Unblock(TouchBlockReason.Auto);
+        gc?.CheckAutoAppear(Kind);
+        AcceptInput();
+        if (IsHoldTool) _init = true;
+        gc?.CheckShowTut(IsHoldTool ? Constants.TutMode.Hold : Constants.TutMode.Tap, false);
+    }
+
+    /// <summary>Turns input on when the tool is ready.</summary>
+    protected abstract void AcceptInput();
+
+    /// <summary>Turns input off.</summary>
+    protected abstract void StopInput();
+
+    /// <summary>Kills the tool's own tweens (the swing, the travel).</summary>
+    protected abstract void KillMotion();
+
+    /// <summary>The auto purchase started: the effect plays and input is ignored.</summary>
+    protected void BeginAuto()
+    {
+        _auto = true;
+        _effect?.Play();
+    }
+
+    /// <summary>A hold tool let go early on a non-tutorial level: the hold hand shows once.</summary>
+    protected void ShowHoldHandOnce()
+    {
+        _oneOnlyTut = true;
+        GameController.Instance?.OneOnlyTut(Constants.TutMode.Hold);
+    }
+
+    /// <summary>The next press hides the one-time hold hand.</summary>
+    protected void HideHoldHandOnce()
+    {
+        if (!_oneOnlyTut) return;
+        _oneOnlyTut = false;
+        GameController.Instance?.CheckKillTut(true);
+    }
+
+    /// <summary>An angle in degrees as its signed equivalent in (-180, 180].</summary>
+    public static float WrapAngle(float angle) => Piece.WrapAngle(angle);
+}

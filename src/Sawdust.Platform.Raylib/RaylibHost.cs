@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using Sawdust.Platform.Audio;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Services;
+using RL = Raylib_cs.Raylib;
+
+namespace Sawdust.Platform.Raylib;
+
+/// <summary>
+/// Runs an engine in a desktop window: a resizable portrait window with 4x MSAA; each frame samples the mouse (the
+/// left button is the finger) and the game's keys into the engine's input, ticks the engine with the frame time,
+/// draws the scene and then the interface. F11 toggles full screen, F12 saves a screenshot into the data folder.
+/// Minimising or losing focus pauses the game; closing the window quits it (the save store is written then).
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    [
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly RaylibHostOptions _options;
+    private RaylibAudioOutput? _audio;
+    private UiRenderer? _ui;
+    private bool _open;
+    private bool _everFocused;
+    private int _fps = -1;
+    private bool _vsync;
+    private bool _quit;
+
+    /// <summary>Creates a host around an engine; the window opens in <see cref="Open"/> or <see cref="Run"/>.</summary>
+    public RaylibHost(Engine engine, RaylibHostOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Engine = engine;
+        _options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>The engine being driven.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>The 3D renderer (valid once the window is open).</summary>
+    public RaylibRenderer Renderer { get; } = new();
+
+    /// <summary>Whether the last screenshot asked for by the options was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Seconds of real time the host has run.</summary>
+    public double RunSeconds { get; private set; }
+
+    /// <summary>Opens the window, loads the renderers and installs the window services in the engine.</summary>
+    public void Open()
+    {
+        if (_open) return;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        _open = true;
+        RL.SetWindowMinSize(240, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        Renderer.Load();
+        Engine.Services.Set(Renderer.Stats);
+        TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
+        _ui = new UiRenderer(Renderer.Textures);
+        _ui.Load();
+        _ui.InstallMetrics(Engine);
+        _audio = new RaylibAudioOutput();
+        Engine.Services.Set<IAudioOutput>(_audio);
+        ApplyFrameRate();
+        Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    }
+
+    /// <summary>Runs frames until the window is closed, the stop time passes or <see cref="RequestQuit"/>; then quits the engine.</summary>
+    public void Run()
+    {
+        Open();
+        while (!_quit && !RL.WindowShouldClose())
+        {
+            Frame();
+            if (_options.StopAfterSeconds > 0 && RunSeconds >= _options.StopAfterSeconds && (_options.ScreenshotPath == null || ScreenshotSaved)) break;
+        }
+        Engine.Quit();
+    }
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>Samples input, ticks the engine and draws one frame.</summary>
+    public void Frame()
+    {
+        Open();
+        float dt = RL.GetFrameTime();
+        if (RunSeconds == 0) dt = 1f / 60f;
+        RunSeconds += dt;
+        ApplyFrameRate();
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        UpdatePause();
+        SampleInput();
+        Engine.Tick(dt);
+        _audio?.Update();
+
+        int w = RL.GetScreenWidth();
+        int h = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        Renderer.Render(Engine, w, h);
+        _ui?.Draw(Engine, w, h);
+        Renderer.DrawScreenParticles(Engine);
+        bool due = _options.ScreenshotPath != null && !ScreenshotSaved && RunSeconds >= _options.StopAfterSeconds;
+        if (due)
+        {
+            ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath!);
+        }
+        else if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            var folder = Path.GetDirectoryName(Engine.Services.Find<SaveStore>()?.FilePath) ?? Environment.CurrentDirectory;
+            SaveScreenshot(Path.Combine(folder, $"sawdust-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        }
+        RL.EndDrawing();
+    }
+
+    /// <summary>Reads the current window contents (call between drawing and the end of the frame) as straight RGBA rows from the top.</summary>
+    public static unsafe byte[] ReadPixels(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        width = image.Width;
+        height = image.Height;
+        var bytes = new byte[width * height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        RL.UnloadImage(image);
+        return bytes;
+    }
+
+    /// <summary>Frees the renderers and closes the window.</summary>
+    public void Dispose()
+    {
+        if (!_open) return;
+        _ui?.Unload();
+        Renderer.Unload();
+        _audio?.Dispose();
+        RL.CloseWindow();
+        _open = false;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        return ok;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var clock = Engine.Clock;
+        if (clock.TargetFrameRate != _fps)
+        {
+            _fps = clock.TargetFrameRate;
+            RL.SetTargetFPS(Math.Max(0, _fps));
+        }
+        if (clock.VSync != _vsync)
+        {
+            _vsync = clock.VSync;
+            if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private void UpdatePause()
+    {
+        bool focused = RL.IsWindowFocused();
+        if (focused) _everFocused = true;
+        bool pause = RL.IsWindowMinimized() || (_everFocused && !focused);
+        if (pause != Engine.IsPaused) Engine.SetPaused(pause);
+    }
+
+    private void SampleInput()
+    {
+        var input = Engine.Input;
+        input.BeginFrame();
+        input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        input.SetPointerPosition(RL.GetMousePosition());
+        input.SetScroll(RL.GetMouseWheelMove());
+        foreach (var (rk, gk) in Keys) input.SetKey(gk, RL.IsKeyDown(rk));
+        input.SetPointerDown(RL.IsMouseButtonDown(MouseButton.Left));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Sawdust.Platform.Geometry;
+using Sawdust.Platform.Rendering;
+
+namespace Sawdust.Platform.Assets.Procedural;
+
+/// <summary>
+/// Registers everything the game makes instead of loading: primitive meshes by name ("Box", "BevelBox", "Cylinder",
+/// "Cone", "Sphere", "Capsule", "Torus", "Plane", "Plank", "Nail", "Screw"), wood textures ("Wood&lt;Variant&gt;" and
+/// "Wood&lt;Variant&gt;Rough"), room textures ("Floor", "Wall", ...), the material library and the vector sprites.
+/// Everything is built on first use, so registering costs nothing until a scene asks.
+/// </summary>
+public static class ProceduralAssets
+{
+    /// <summary>The mesh names registered, each a unit-sized primitive (scale it with the transform).</summary>
+    public static readonly IReadOnlyList<string> MeshNames = ["Box", "BevelBox", "Cylinder", "Cone", "Sphere", "Capsule", "Torus", "Plane", "Plank", "Nail", "Screw"];
+
+    /// <summary>Registers meshes, textures, materials and sprites in a registry.</summary>
+    public static void RegisterAll(AssetRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        RegisterMeshes(registry);
+        RegisterTextures(registry);
+        MaterialLibrary.Register(registry);
+        ProceduralSprites.Register(registry);
+    }
+
+    /// <summary>
+    /// A square sprite of a template's meshes seen from the front and a little above, drawn by the window backend
+    /// through the engine's <see cref="TemplateSnapshots"/> service; null where nothing can draw (headless).
+    /// </summary>
+    public static Sprite? RenderTemplateToSprite(Core.Engine engine, Core.GameObject template, int size)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return TemplateSnapshots.Of(engine).Render(template, size);
+    }
+
+    /// <summary>A primitive mesh of a registered name, newly built (unit-sized).</summary>
+    public static Mesh BuildMesh(string name) => name switch
+    {
+        "Box" => Primitives.Box(Vector3.One),
+        "BevelBox" => Primitives.Box(Vector3.One, 0.08f, 3),
+        "Cylinder" => Primitives.Cylinder(0.5f, 1f, 24),
+        "Cone" => Primitives.Cone(0.5f, 1f, 24),
+        "Sphere" => Primitives.Sphere(0.5f, 24, 16),
+        "Capsule" => Primitives.Capsule(0.5f, 2f, 20),
+        "Torus" => Primitives.Torus(0.4f, 0.12f, 32, 14),
+        "Plane" => Primitives.Plane(1f, 1f),
+        "Plank" => Primitives.Plank(1f, 0.2f, 0.04f),
+        "Nail" => Primitives.Nail(1f, 0.12f),
+        "Screw" => Primitives.Screw(1f, 0.14f),
+        _ => throw new ArgumentException($"no primitive mesh named '{name}'", nameof(name)),
+    };
+
+    private static void RegisterMeshes(AssetRegistry registry)
+    {
+        foreach (var name in MeshNames)
+        {
+            registry.RegisterLazy(name, () =>
+            {
+                var m = BuildMesh(name);
+                m.Name = name;
+                m.RecalculateBounds();
+                return m;
+            });
+        }
+    }
+
+    private static void RegisterTextures(AssetRegistry registry)
+    {
+        foreach (var variant in Enum.GetValues<WoodVariant>())
+        {
+            var v = variant;
+            registry.RegisterLazy("Wood" + v, () => ProceduralCache.Get("tex:Wood" + v, () => WoodTexture.Generate(v)));
+            registry.RegisterLazy("Wood" + v + "Rough", () => ProceduralCache.Get("tex:Wood" + v + "Rough", () => WoodTexture.Generate(v, rough: true)));
+        }
+        registry.RegisterLazy("Floor", () => ProceduralCache.Get("tex:Floor", () => SurfaceTextures.Floor()));
+        registry.RegisterLazy("Wall", () => ProceduralCache.Get("tex:Wall", () => SurfaceTextures.Plaster("Wall", Core.Color.FromHex("#F6E7D6"))));
+        registry.RegisterLazy("WallBlue", () => ProceduralCache.Get("tex:WallBlue", () => SurfaceTextures.Plaster("WallBlue", Core.Color.FromHex("#D3E6EF"))));
+        registry.RegisterLazy("WallGreen", () => ProceduralCache.Get("tex:WallGreen", () => SurfaceTextures.Plaster("WallGreen", Core.Color.FromHex("#D8EBD3"))));
+        registry.RegisterLazy("WallPink", () => ProceduralCache.Get("tex:WallPink", () => SurfaceTextures.Plaster("WallPink", Core.Color.FromHex("#F6DCDC"))));
+        registry.RegisterLazy("Grass", () => ProceduralCache.Get("tex:Grass", () => SurfaceTextures.Grass()));
+    }
+}

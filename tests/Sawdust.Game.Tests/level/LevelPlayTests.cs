@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Sawdust.Game.Tests.level;
+
+public sealed class LevelPlayTests
+{
+    [Fact]
+    public void Timed_taps_build_the_stool_part_by_part_and_the_bar_counts_the_final_accuracy_before_the_options()
+    {
+        using var p = new LevelPlay();
+        p.Start();
+        var seat = p.Piece("Object/Seat");
+        var leg = p.Piece("Object/Leg");
+        var nail = p.Piece("Object/Nail");
+        Assert.Equal(3, p.Level.levelBars);
+        Assert.Equal(3, p.Bar.Fills.Count);
+        Assert.NotNull(p.Level.Hammer);
+
+        p.WaitFor(p.Step("Object/Seat/Settle"));
+        p.TapWhen(() => seat.Transform.Position.X, 0f, 0.01f);
+        Assert.Equal(100f, seat.GetAccuracy);
+        Assert.Equal(1, p.Bar.PartsCompleted);
+        Assert.Contains(seat, p.Level.pieceOrder);
+        Assert.Contains(leg, p.Level.pieceOrder);
+
+        p.WaitFor(p.Step("Object/Leg/Settle"));
+        p.TapWhen(() => Piece.WrapAngle(leg.Transform.EulerAngles.Z), 0f, 1.5f);
+        Assert.True(leg.GetAccuracy >= 99f, "leg " + leg.GetAccuracy);
+
+        var hammer = p.Level.Hammer!;
+        Assert.True(p.T.Host.RunUntil(() => hammer.CanTapNow, 5f), "the hammer never became ready");
+        Assert.Same(nail, hammer.Nail);
+        for (int hit = 0; hit < 2; hit++)
+        {
+            Assert.True(p.T.Host.RunUntil(() => hammer.CanTapNow, 5f), "the hammer never came back");
+            p.TapWhen(() => hammer.SwingAngle, 0f, 1.5f);
+        }
+        Assert.True(p.T.Host.RunUntil(() => p.Level.IsBuilt, 5f), "the build never ended");
+        Assert.Equal(2, nail.TimesHit);
+        Assert.True(nail.GetAccuracy >= 99f, "nail " + nail.GetAccuracy);
+        Assert.Equal(3, p.Bar.PartsCompleted);
+        Assert.InRange(p.Level.FinalAccuracy, 99f, 100f);
+
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.CanSelectTest, 5f), "the options never took a choice");
+        Assert.Empty(p.Bar.Segments);
+        Assert.Equal(p.Level.FinalAccuracy, p.Gc.testButtons[0].GetAccuracy);
+        Assert.Equal(Vector3.One, p.Gc.testButtons[0].Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, p.Gc.testButtons[2].Transform.LocalScale);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Sawdust.Platform.Geometry;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Platform.Tests.People;
+
+public sealed class ShapeKitTests
+{
+    public static TheoryData<string> Shapes => ["shell", "thin shell", "frustum", "brim", "arc", "revolved pole"];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_people_shapes_are_closed_and_face_outward(string name)
+    {
+        var mesh = Make(name);
+        Assert.True(mesh.IsWatertight(1e-4f), $"{name} has open edges");
+        Assert.True(mesh.Volume() > 0f, $"{name} faces inward");
+        foreach (var n in mesh.Normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
+    }
+
+    private static Mesh Make(string name) => name switch
+    {
+        "shell" => ShapeKit.Shell("s", 100f, 0.86f),
+        "thin shell" => ShapeKit.Shell("s", 46f, 0.99f),
+        "frustum" => ShapeKit.Frustum("f", 1f, 1.1f, 0.16f, 0.12f),
+        "brim" => ShapeKit.Frustum("b", 1.3f, 1.36f, 0.05f, 0.6f),
+        "arc" => ShapeKit.Arc("a", 0.1f, 0.02f, 140f),
+        _ => ShapeKit.Revolve("r", [new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f), new Vector2(0f, -1f)], 12),
+    };
+}
