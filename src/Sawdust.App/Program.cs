@@ -2,6 +2,8 @@ using Sawdust.Game;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
+using Sawdust.Platform.People;
+using Sawdust.Platform.Physics.Demo;
 using Sawdust.Platform.Rendering.Demo;
 using Sawdust.Platform.Services;
 
@@ -59,10 +61,15 @@ internal static class Program
     /// <summary>Registers the showcases and, unless a showcase was asked for, the game; returns the game's first scene.</summary>
     private static string RegisterScenes(Engine engine, string? requested)
     {
+        // The demo scenes show one engine piece each and need none of the game's templates.
         ShowcaseScene.Register(engine);
-        if (requested != null && requested.StartsWith(ShowcaseScene.Name, StringComparison.Ordinal) && engine.Scenes.Exists(requested)) return requested;
-        return GameSetup.Register(engine);
+        PhysicsLabScene.Register(engine);
+        PeopleScene.Register(engine);
+        bool demo = requested != null && engine.Scenes.Exists(requested)
+            && (requested.StartsWith(ShowcaseScene.Name, StringComparison.Ordinal) || requested == PhysicsLabScene.Name || requested == PeopleScene.Name);
+        return demo ? requested! : GameSetup.Register(engine);
     }
+
 
     private static int RunHeadless(Engine engine, string scene, LaunchOptions options)
     {

@@ -65,6 +65,7 @@ public sealed partial class GameController
             return;
         }
 
+        houseController?.ApplyUpgrades();
         settingsPanel?.HideButton();
         var pose = template?.GetComponent<Level>() ?? CurrentLevel;
         var cam = RenderRegistry.Of(Engine).MainCamera;
@@ -105,6 +106,7 @@ public sealed partial class GameController
     /// <summary>Instantiates (or reuses) the level, prepares it and lays out the start screen.</summary>
     public void GenerateNewLevel(bool mL, bool sI, int cL)
     {
+        houseController?.NoRoom();
         if (!sI)
         {
             if (CurrentLevel != null)
@@ -123,9 +125,12 @@ public sealed partial class GameController
         }
         var level = CurrentLevel;
         if (level == null) return;
+        houseController?.SetCurrentRoom();
         SetSunIntensity(level.GetSunIntensity > 0f ? level.GetSunIntensity : 1f);
+        houseController?.InitRoom();
         ShowStartButton();
         level.StartCheck();
+        houseController?.SetPlayLayout();
         ShowForestButton();
         var data = Data;
         if (!Engine.Services.Get<SaveStore>().HasKey(Constants.RateUsAppeared) && data.GetLevel == data.rateLevel) ratePanel?.ShowPanel();

@@ -73,6 +73,9 @@ public sealed partial class GameController
     /// <summary>The sun light.</summary>
     public Light? sun;
 
+    /// <summary>House and room layouts, the current room and the menu state.</summary>
+    public HouseController? houseController;
+
     /// <summary>The user-interface canvas (parent of flying icons).</summary>
     public Transform? canvas;
 

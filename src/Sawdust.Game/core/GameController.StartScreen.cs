@@ -10,6 +10,7 @@ public sealed partial class GameController
     /// <summary>Shows the pulsing start button and the preview card, while a level waits to be started.</summary>
     public void ShowStartButton()
     {
+        if (houseController != null && houseController.menu != Constants.Menu.Level) return;
         if (_levelStarted || CurrentLevel == null || startButton == null) return;
         finishedPreview?.Transform.ScaleTo(1.1f, 0.2f);
         var t = startButton.Transform;
