@@ -38,8 +38,8 @@ public static class PhysicsLabScene
         var cameraObject = engine.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.AddComponent<Camera>().fieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(0f, 7f, -13f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 1f, 0f));
+        cameraObject.Transform.Position = new Vector3(-1.6f, 6.5f, -12.5f);
+        cameraObject.Transform.LookAt(new Vector3(-1.6f, 1f, 0.5f));
         var sun = engine.CreateObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
