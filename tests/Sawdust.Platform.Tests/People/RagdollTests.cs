@@ -59,20 +59,31 @@ public sealed class RagdollTests : IDisposable
     public void Tweening_the_pin_weight_down_collapses_a_seated_person_onto_the_seat()
     {
         _world.Floor();
-        var seat = _world.Block("Seat", new Vector3(0f, 0f, -0.25f), new Vector3(0.5f, 0.05f, 0.5f), 0.46f);
+        // The seated clip rests the thighs at about 0.4 m.
+        const float seatTop = 0.4f;
+        _world.Block("Seat", new Vector3(0f, 0f, -0.25f), new Vector3(0.5f, 0.1f, 0.5f), seatTop);
         var person = _world.Person();
         person.Animator.Play("SitIdle", 0f);
         _world.Host.Tick(0.5f);
         var hips = person.Bone(HumanBone.Hips);
+        var head = person.Bone(HumanBone.Head);
         float seated = hips.Position.Y;
+        float upright = head.Position.Y;
         Assert.InRange(seated, 0.5f, 0.62f);
 
         person.Collapse(0.25f);
-        _world.Host.Tick(2f);
+        float highest = seated;
+        for (int i = 0; i < 120; i++)
+        {
+            _world.Host.Frame();
+            highest = MathF.Max(highest, hips.Position.Y);
+        }
 
         Assert.Equal(0f, person.Ragdoll.pinWeight);
-        Assert.True(hips.Position.Y > seat.Position.Y, $"the hips went through the seat to {hips.Position.Y:0.00}");
-        Assert.True(hips.Position.Y < seated + 0.05f, "the body should not jump up");
-        Assert.True(person.Bone(HumanBone.Head).Position.Y < 1.3f, "a limp body slumps");
+        Assert.True(hips.Position.Y > seatTop + 0.05f, $"the hips went through the seat to {hips.Position.Y:0.00}");
+
+        // Rolling back onto the seat lifts the hips a little; anything more would be a jolt.
+        Assert.True(highest < seated + 0.09f, $"the body jumped up to {highest:0.00}");
+        Assert.True(head.Position.Y < upright - 0.2f, $"a limp body slumps, the head stayed at {head.Position.Y:0.00}");
     }
 }

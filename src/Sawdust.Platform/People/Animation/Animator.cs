@@ -165,7 +165,6 @@ public sealed class Animator : Component
             Array.Copy(_pose, _source, _pose.Length);
             _sourceHips = _poseHips;
             _frozenSource = true;
-            _fading = true;
         }
         else
         {
@@ -247,9 +246,6 @@ public sealed class Animator : Component
             Play(next, _current.State.NextCrossFade);
         }
     }
-
-    /// <summary>The rotation this animator gives a bone slot this frame (relative to the bone's rest), for tests and tools.</summary>
-    internal Quaternion PoseOf(int slot) => _pose[slot];
 
     private void EnsureBound()
     {

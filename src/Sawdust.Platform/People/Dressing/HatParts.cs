@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
+using Sawdust.Platform.Rendering;
 
 namespace Sawdust.Platform.People;
 
@@ -45,7 +46,7 @@ internal static class HatParts
                 var tilt = Tilt(8f);
                 var radii = size * 1.06f;
                 sink.Shell(HumanBone.Head, 74f, 0.88f, tilt, radii, c, felt);
-                Brim(sink, head, tilt, radii, c, 0.97f, 1.5f, 0.22f, 0.05f, 0.19f, felt);
+                Brim(sink, tilt, radii, c, 0.97f, 1.5f, 0.22f, 0.05f, 0.19f, felt);
                 break;
             }
             case 3:
@@ -53,7 +54,7 @@ internal static class HatParts
                 var tilt = Tilt(6f);
                 var radii = size * 1.12f;
                 sink.Shell(HumanBone.Head, 86f, 0.9f, tilt, radii, c, felt);
-                Brim(sink, head, tilt, radii, c, 0.98f, 1.24f, 0.1f, 0.07f, 0.04f, felt);
+                Brim(sink, tilt, radii, c, 0.98f, 1.24f, 0.1f, 0.07f, 0.04f, felt);
                 sink.InFrame(HumanBone.Head, sphere, PartSink.Place(new Vector3(0.13f, 0.2f, 0.9f), Quaternion.Identity, new Vector3(0f, 0.9f, 0f)), tilt, radii, c, felt);
                 break;
             }
@@ -62,7 +63,7 @@ internal static class HatParts
                 var tilt = Tilt(4f);
                 var radii = size * 1.06f;
                 sink.Shell(HumanBone.Head, 70f, 0.88f, tilt, radii, c, felt);
-                Brim(sink, head, tilt, radii, c, 0.95f, 2.1f, 0.14f, 0.04f, 0.29f, felt);
+                Brim(sink, tilt, radii, c, 0.95f, 2.1f, 0.14f, 0.04f, 0.29f, felt);
                 sink.InFrame(HumanBone.Head, sink.TorusMesh(0.06f), PartSink.Place(new Vector3(0.95f, 1.6f, 0.95f), Quaternion.Identity, new Vector3(0f, 0.38f, 0f)), tilt, radii, c, trim);
                 break;
             }
@@ -73,13 +74,13 @@ internal static class HatParts
                 var crown = sink.Assets.Mesh("tophat.crown", () => Primitives.Cylinder(0.8f, 1f, 20));
                 sink.InFrame(HumanBone.Head, crown, Matrix4x4.CreateTranslation(0f, 0.9f, 0f), tilt, radii, c, felt);
                 sink.InFrame(HumanBone.Head, sink.CylinderMesh(0.815f, 0.2f), Matrix4x4.CreateTranslation(0f, 0.52f, 0f), tilt, radii, c, trim);
-                Brim(sink, head, tilt, radii, c, 1.3f, 1.36f, 0.05f, 0.6f, 0.42f, felt);
+                Brim(sink, tilt, radii, c, 1.3f, 1.36f, 0.05f, 0.6f, 0.42f, felt);
                 break;
             }
         }
     }
 
-    private static void Brim(PartSink sink, in HeadFrame head, Quaternion tilt, Vector3 radii, Vector3 centre, float top, float bottom, float height, float thickness, float y, Rendering.Material material)
+    private static void Brim(PartSink sink, Quaternion tilt, Vector3 radii, Vector3 centre, float top, float bottom, float height, float thickness, float y, Material material)
     {
         var mesh = sink.FrustumMesh(top, bottom, height, thickness, 22);
         sink.InFrame(HumanBone.Head, mesh, Matrix4x4.CreateTranslation(0f, y, 0f), tilt, radii, centre, material);

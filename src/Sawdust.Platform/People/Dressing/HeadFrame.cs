@@ -9,6 +9,7 @@ namespace Sawdust.Platform.People;
 /// </summary>
 internal readonly struct HeadFrame
 {
+    /// <summary>The head of a measure in the shape a head choice picks.</summary>
     public HeadFrame(BodyMeasure m, int headChoice)
     {
         float r = m.HeadRadius;

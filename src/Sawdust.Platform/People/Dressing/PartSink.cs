@@ -15,6 +15,7 @@ internal sealed class PartSink
 {
     private readonly List<Part>[] _parts = new List<Part>[HumanBones.Count];
 
+    /// <summary>Starts an empty collection that takes its shapes and materials from the engine's people assets.</summary>
     public PartSink(PeopleAssets assets)
     {
         Assets = assets;
@@ -23,9 +24,6 @@ internal sealed class PartSink
 
     /// <summary>The shared meshes and materials.</summary>
     public PeopleAssets Assets { get; }
-
-    /// <summary>How many shapes a bone holds so far.</summary>
-    public int CountOn(HumanBone bone) => _parts[(int)bone].Count;
 
     /// <summary>Adds a mesh placed by a matrix (row vectors: scale, rotate, then move) on a bone.</summary>
     public void Add(HumanBone bone, Mesh mesh, Matrix4x4 placement, Material material)

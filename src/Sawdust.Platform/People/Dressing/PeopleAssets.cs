@@ -35,9 +35,6 @@ internal sealed class PeopleAssets
         return a;
     }
 
-    /// <summary>How many distinct meshes are held.</summary>
-    public int MeshCount => _meshes.Count;
-
     /// <summary>The mesh of a key, built once; its name is the key.</summary>
     public Mesh Mesh(string key, Func<Mesh> build)
     {

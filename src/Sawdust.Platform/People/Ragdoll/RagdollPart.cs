@@ -7,6 +7,7 @@ namespace Sawdust.Platform.People;
 /// <summary>One body of a ragdoll: the bone it moves, the physics object standing for it and the animated pose it is pinned to.</summary>
 internal sealed class RagdollPart
 {
+    /// <summary>Describes a body: its bone, the part it hangs from and its share of the mass.</summary>
     public RagdollPart(HumanBone bone, int parent, float massShare)
     {
         Bone = bone;

@@ -25,11 +25,19 @@ public sealed class HumanRig : Component
     private int _fat;
 
     private BodyMeasure? _measure;
+    private int _measuredBuild;
 
-    /// <summary>The lengths of the current build and body fat.</summary>
-    public BodyMeasure Measure => _measure != null && _measure.Fat == _fat && ReferenceEquals(_measure.Build, build)
-        ? _measure
-        : _measure = new BodyMeasure(build, _fat);
+    /// <summary>The lengths of the current build and body fat (worked out again when either changes).</summary>
+    public BodyMeasure Measure
+    {
+        get
+        {
+            int signature = build.Signature;
+            if (_measure != null && _measure.Fat == _fat && _measuredBuild == signature) return _measure;
+            _measuredBuild = signature;
+            return _measure = new BodyMeasure(build.Clone(), _fat);
+        }
+    }
 
     /// <summary>The body-fat level the bones are laid out for.</summary>
     public int BodyFat => _fat;
