@@ -3,7 +3,7 @@ using Sawdust.Platform.Core;
 
 namespace Sawdust.Platform.Physics.Demo;
 
-/// <summary>Lowers the lab's blade through the plank after a pause, then holds it.</summary>
+/// <summary>Lowers the lab's blade through the plank after a pause, nudges the cut-off piece away so the cut face shows, then lifts the blade clear.</summary>
 public sealed class LabSaw : Component
 {
     /// <summary>Seconds before the blade starts down.</summary>
@@ -15,16 +15,47 @@ public sealed class LabSaw : Component
     /// <summary>How far the blade travels down.</summary>
     public float travel = 1.2f;
 
+    /// <summary>The plank the blade cuts; its smaller piece is pushed away after the cut.</summary>
+    public SliceableMesh? plank;
+
     private float _wait;
     private float _moved;
+    private float _lifted;
+
+    /// <inheritdoc/>
+    protected internal override void OnStart()
+    {
+        if (plank != null) plank.Sliced += PushSmallerPiece;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDestroy()
+    {
+        if (plank != null) plank.Sliced -= PushSmallerPiece;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnUpdate()
     {
         _wait += Time.DeltaTime;
-        if (_wait < delay || _moved >= travel) return;
-        float step = MathF.Min(speed * Time.DeltaTime, travel - _moved);
-        _moved += step;
-        Transform.Position -= new Vector3(0f, step, 0f);
+        if (_wait < delay) return;
+        if (_moved < travel)
+        {
+            float step = MathF.Min(speed * Time.DeltaTime, travel - _moved);
+            _moved += step;
+            Transform.Position -= new Vector3(0f, step, 0f);
+        }
+        else if (_lifted < travel * 1.5f)
+        {
+            float step = MathF.Min(speed * Time.DeltaTime, travel * 1.5f - _lifted);
+            _lifted += step;
+            Transform.Position += new Vector3(0f, step, 0f);
+        }
+    }
+
+    private void PushSmallerPiece(SliceableMesh sliced)
+    {
+        var body = sliced.SmallerPiece?.GetComponent<Rigidbody>();
+        body?.AddForce(new Vector3(0.6f, 0.25f, 0f), ForceMode.Impulse);
     }
 }

@@ -104,7 +104,7 @@ public static class PhysicsLabScene
         edge.isTrigger = true;
         blade.AddComponent<Rigidbody>().isKinematic = true;
         blade.AddComponent<SliceTrigger>();
-        blade.AddComponent<LabSaw>();
+        blade.AddComponent<LabSaw>().plank = slicer;
     }
 
     private static void BuildStack(Engine engine, Mesh cube, Material paint)
