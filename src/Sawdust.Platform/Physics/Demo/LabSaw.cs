@@ -56,6 +56,6 @@ public sealed class LabSaw : Component
     private void PushSmallerPiece(SliceableMesh sliced)
     {
         var body = sliced.SmallerPiece?.GetComponent<Rigidbody>();
-        body?.AddForce(new Vector3(0.6f, 0.25f, 0f), ForceMode.Impulse);
+        body?.AddForce(new Vector3(0.1f, 0f, -1.5f), ForceMode.VelocityChange);
     }
 }
