@@ -73,6 +73,12 @@ internal static class Program
 
     private static int RunHeadless(Engine engine, string scene, LaunchOptions options)
     {
+        if (options.Autoplay is int levels)
+        {
+            int code = Autoplay.Run(engine, levels, options.Skill ?? 1f, options.Auto, Console.Out);
+            engine.Quit();
+            return code;
+        }
         var host = new HeadlessHost(engine);
         engine.Scenes.LoadNow(scene);
         host.Tick(options.After ?? HeadlessDefaultSeconds);

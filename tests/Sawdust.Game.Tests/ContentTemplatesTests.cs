@@ -17,6 +17,8 @@ public sealed class ContentTemplatesTests
         var assets = engine.Services.Get<AssetRegistry>();
         foreach (var clip in SoundLibrary.BuildAll()) assets.Register(clip.Name, clip);
         GameSprites.Register(assets);
+        MaterialCatalog.Register(assets);
+        LevelBarSprites.Register(assets);
         var loader = new TemplateLoader(engine, assets);
         loader.AddAssembly(typeof(GameController).Assembly);
         loader.LoadDirectory(content);

@@ -217,12 +217,11 @@ public sealed partial class GameController
     /// <summary>Stops any vibration.</summary>
     public void StopDrillVibrate() => Engine.Services.Find<IHaptics>()?.Stop();
 
-    /// <summary>The build is over: the bar counts the final accuracy (bonus levels have no test and end at once).</summary>
+    /// <summary>The build is over: the purchase buttons go and the bar counts the final accuracy (or shows a bonus level's ending).</summary>
     public void ShowFinalAccuracy()
     {
         ButtonsExit();
         levelBar?.ShowFinalAccuracy();
-        if (CurrentLevel?.Bonus == true) BonusLevelBuilt();
     }
 
     /// <summary>
@@ -323,7 +322,4 @@ public sealed partial class GameController
     private int OptionEarnings(int i) => i >= 0 && i < testButtons.Length && testButtons[i] != null ? testButtons[i].GetMoney : 0;
 
     private static int AutoLevelEarnings() => (int)((DataController.Instance?.GetLevel ?? 0) * 0.25f + 10f);
-
-    // Bonus levels have no test: the level is over as soon as it is built.
-    partial void BonusLevelBuilt();
 }

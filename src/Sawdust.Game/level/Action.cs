@@ -156,6 +156,7 @@ public sealed class Action : Component
     private float _resetDuration;
     private float _resetInvokeTimer;
     private System.Action? _checkRelease;
+    private long _waitFrame = -1;
 
     /// <summary>The step waits for the player's tap.</summary>
     public bool WaitingForInput { get; set; }
@@ -290,6 +291,8 @@ public sealed class Action : Component
     protected override void OnUpdate()
     {
         if (!WaitingForInput) return;
+        // The press that armed this step (a tap on the step before, in this same frame) is not a tap on it too.
+        if (Time.FrameCount == _waitFrame) return;
         if (GameController.Instance?.BlockTouch == true) return;
         if (Input.Held) TapHappened(false);
     }
@@ -371,6 +374,7 @@ public sealed class Action : Component
     {
         if (WaitingForInput) return;
         WaitingForInput = true;
+        _waitFrame = Time.FrameCount;
         var gc = GameController.Instance;
         // A new wait for the player ends any auto purchase's hold on touches.
         gc?.Unblock(TouchBlockReason.Auto);

@@ -54,7 +54,7 @@ public sealed class Hammer : LevelTool
                 if (dot != null) dot.Position = a + (b - a) * (i / (float)k);
             }
         }
-        if (_canTap && TouchesAllowed && Input.Pressed) Hit(false);
+        ReadInput();
     }
 
     /// <summary>Prepares the hammer for the nail <paramref name="n"/>: its height above the nail, its rotation and the delay before it comes.</summary>
@@ -186,6 +186,9 @@ public sealed class Hammer : LevelTool
 
     /// <inheritdoc/>
     public override void Auto() => Hit(true);
+
+    /// <inheritdoc/>
+    protected override void OnTap() => Hit(false);
 
     /// <inheritdoc/>
     protected override bool InputOpen => _canTap;

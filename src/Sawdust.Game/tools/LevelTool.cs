@@ -62,6 +62,49 @@ public abstract class LevelTool : Component
         _effect = GameObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
     }
 
+    /// <summary>
+    /// Reads the frame's input the way every tool does (call it from the tool's every-frame step): nothing while the
+    /// auto purchase works the tool; a tap tool that is ready strikes on a press; a hold tool stops when the pointer
+    /// is released while holding, and starts holding on a press (or while held, see <see cref="HoldOnHeld"/>).
+    /// </summary>
+    protected void ReadInput()
+    {
+        if (_auto) return;
+        var input = Input;
+        if (!IsHoldTool)
+        {
+            if (InputOpen && TouchesAllowed && input.Pressed) OnTap();
+            return;
+        }
+        if (IsHolding && input.Released)
+        {
+            StopHolding(false);
+            return;
+        }
+        if (InputOpen && !IsHolding && TouchesAllowed && (HoldOnHeld ? input.Held : input.Pressed)) Hold();
+    }
+
+    /// <summary>A hold tool starts holding while the pointer is down rather than on the press (the drill).</summary>
+    protected virtual bool HoldOnHeld => false;
+
+    /// <summary>Whether a hold tool is being held now.</summary>
+    protected virtual bool IsHolding => false;
+
+    /// <summary>A tap tool's strike.</summary>
+    protected virtual void OnTap()
+    {
+    }
+
+    /// <summary>A hold tool starts working.</summary>
+    protected virtual void Hold()
+    {
+    }
+
+    /// <summary>A hold tool stops working: finished, or let go early.</summary>
+    protected virtual void StopHolding(bool finished)
+    {
+    }
+
     /// <summary>The activation after the setup's delay: the tool comes to its piece and starts aiming.</summary>
     public abstract void Activate();
 

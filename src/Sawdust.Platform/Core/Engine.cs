@@ -66,6 +66,9 @@ public sealed class Engine : IDisposable
     /// <summary>When true an exception in a component stops the frame (tests); otherwise it is logged and the game goes on.</summary>
     public bool ThrowComponentErrors { get; set; }
 
+    /// <summary>Whether the engine has shut down.</summary>
+    public bool IsDisposed => _disposed;
+
     /// <summary>Whether the game is paused by the host (window minimised or unfocused).</summary>
     public bool IsPaused { get; private set; }
 
@@ -186,9 +189,24 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // Shutting down never stops half-way: a component that throws while being destroyed is reported and the
+        // rest are destroyed all the same.
+        bool rethrow = ThrowComponentErrors;
+        ThrowComponentErrors = false;
         var roots = Scenes.Roots.ToList();
-        foreach (var r in roots) Objects.DestroyImmediate(r);
+        foreach (var r in roots)
+        {
+            try
+            {
+                Objects.DestroyImmediate(r);
+            }
+            catch (Exception ex)
+            {
+                ReportError(ex, null, "shutdown of '" + r.Name + "'");
+            }
+        }
         foreach (var s in _running) s.Shutdown();
+        ThrowComponentErrors = rethrow;
         _disposed = true;
         if (_current == this) _current = null;
     }

@@ -7,13 +7,25 @@ namespace Sawdust.Platform.Core;
 public abstract class SingletonComponent<T> : Component
     where T : SingletonComponent<T>
 {
-    /// <summary>The live instance, or null.</summary>
-    public static T? Instance { get; private set; }
+    private static T? _instance;
+
+    /// <summary>The live instance, or null (an instance left behind by an engine that has shut down does not count).</summary>
+    public static T? Instance
+    {
+        get
+        {
+            var i = _instance;
+            if (i != null && (i.IsDestroyed || i.Engine.IsDisposed)) _instance = i = null;
+            return i;
+        }
+        private set => _instance = value;
+    }
 
     /// <summary>Registers this component as the instance; a second one destroys its own object and returns false.</summary>
     protected bool MakeInstance()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.GameObject.IsDestroyed)
+        var current = Instance;
+        if (current != null && current != this && !current.GameObject.IsDestroyed)
         {
             GameObject.Destroy();
             return false;
@@ -25,6 +37,6 @@ public abstract class SingletonComponent<T> : Component
     /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 }

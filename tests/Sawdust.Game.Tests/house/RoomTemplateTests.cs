@@ -2,6 +2,7 @@ using System.Numerics;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Templates;
 
 namespace Sawdust.Game.Tests.house;
 
@@ -65,6 +66,19 @@ public sealed class RoomTemplateTests : IDisposable
     {
         var garden = Instantiate("Garden");
         Assert.Equal(Level.OutdoorsPlace, garden.myPos);
+    }
+
+    [Fact]
+    public void The_house_node_lists_its_rooms_in_story_order_each_at_its_house_position()
+    {
+        _t.Engine.Services.Get<TemplateLoader>().LoadDirectory(Path.Combine(SpineContent.FixtureFolder, "..", "house", "fixtures"));
+        var scene = GameObject.Instantiate(_t.Engine.Templates.Get("HouseScene"));
+        _t.Host.Frame();
+
+        var house = scene.GetComponentInChildren<HouseController>()!;
+        Assert.Equal([Constants.Story.LivingRoom, Constants.Story.Garage, Constants.Story.Outdoors], house.rooms.ConvertAll(r => r.Type));
+        Assert.All(house.rooms, r => Assert.Equal(r.myPos, r.Transform.Position));
+        Assert.All(house.rooms, r => Assert.True(r.Transform.IsChildOf(house.Transform)));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal sealed class LevelPlay : IDisposable
         T = new GameTestHost(seed: seed);
         T.Store.SetInt("LEVEL", level);
         T.Store.SetInt("PLANKS", planks);
-        T.Store.SetInt("TOTALMONEY", money);
+        T.Store.SetString("TOTALMONEY", money.ToString(System.Globalization.CultureInfo.InvariantCulture));
         T.AddDataController(totalLevels);
         T.AddSdkBridge();
         T.RegisterGame(fixtures: true);

@@ -1,0 +1,75 @@
+using Sawdust.Platform.Services;
+
+namespace Sawdust.Game.Tests.level;
+
+public sealed class TestChoiceTests
+{
+    // accuracy, stored level, threshold drawn (or fixed), passes
+    [Theory]
+    [InlineData(85f, 30, 0, true)]      // 85 % or more: threshold 0, always passes
+    [InlineData(84.9f, 30, 99, false)]  // below 85 the draw counts: the worst draw beats it
+    [InlineData(84.9f, 30, 94, true)]   // ... a draw of 94 less the allowance of 10 does not
+    [InlineData(15f, 30, 25, false)]    // exactly 15 still draws
+    [InlineData(15f, 30, 24, true)]
+    [InlineData(14.9f, 0, 1000, false)] // below 15 the threshold is 1000: always fails
+    [InlineData(30f, 9, 45, true)]      // level 9: allowance 20, 30 > 25
+    [InlineData(30f, 10, 45, false)]    // level 10: allowance 10, 30 > 35 is false
+    [InlineData(0f, 3, -1, true)]       // tutorial levels: threshold -1, 0 > -21
+    [InlineData(50f, 12, -25, true)]
+    public void The_option_passes_when_its_accuracy_beats_the_threshold_less_the_allowance(float accuracy, int level, int threshold, bool passes)
+    {
+        Assert.Equal(passes, GameController.TestPasses(accuracy, threshold, level));
+    }
+
+    [Theory]
+    [InlineData(85f, false, 0, 0)]
+    [InlineData(100f, false, 0, 0)]
+    [InlineData(84.9f, false, -25, 99)]
+    [InlineData(40f, false, -25, 99)]
+    [InlineData(39.9f, false, 0, 99)]
+    [InlineData(15f, false, 0, 99)]
+    [InlineData(14.9f, false, 1000, 1000)]
+    [InlineData(3f, true, -1, -1)]
+    [InlineData(60f, true, -1, -1)]
+    public void The_threshold_is_fixed_or_drawn_by_accuracy_band(float accuracy, bool tutorial, int low, int high)
+    {
+        var random = new RandomSource(7);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++)
+        {
+            int t = GameController.TestThreshold(accuracy, tutorial, random);
+            Assert.InRange(t, low, high);
+            seen.Add(t);
+        }
+        // A drawn threshold covers its whole range, bounds included; a fixed one never varies.
+        Assert.Equal(high - low + 1, seen.Count);
+    }
+
+    [Fact]
+    public void The_same_seed_draws_the_same_thresholds()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        for (int i = 0; i < 50; i++) Assert.Equal(GameController.TestThreshold(60f, false, a), GameController.TestThreshold(60f, false, b));
+    }
+
+    [Theory]
+    [InlineData(92f, 89f, 86f)]
+    [InlineData(65f, 45f, 30f)]
+    [InlineData(25f, 17f, 10f)]
+    [InlineData(4f, 3f, 1f)]
+    public void Harder_options_expect_less_accuracy(float fa, float second, float third)
+    {
+        Assert.Equal(second, TestButton.CalculateMyAccuracy(fa, 1), 3);
+        Assert.Equal(third, TestButton.CalculateMyAccuracy(fa, 2), 3);
+    }
+
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(1, 8)]
+    [InlineData(2, 11)]
+    public void Harder_options_pay_more(int index, int earnings)
+    {
+        Assert.Equal(earnings, TestButton.Earnings(92f, 9, index));
+    }
+}
