@@ -1,0 +1,273 @@
+using System.Numerics;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Particles;
+using Sawdust.Platform.Physics;
+using Sawdust.Platform.Services;
+using Sawdust.Platform.Tweens;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// The level axe: it bobs beside a log's marked line, one timed tap freezes its height (that height is scored) and it
+/// swings twice; the log is split, the cut-off part tips over and falls, and the rest of the tree drops and shrinks.
+/// </summary>
+public sealed class Axe : LevelTool
+{
+    /// <summary>The blade trigger, switched on during the swing.</summary>
+    public GameObject? slicer;
+
+    /// <summary>Where the chips burst.</summary>
+    public Transform? particlePos;
+
+    private const float BobHeight = 0.06f;
+
+    private bool _bSkip;
+    private bool _canTap;
+    private bool _axeLeft;
+    private int _smallM = 1;
+    private float _acc;
+    private float _lineY;
+    private Transform? _tree;
+    private Transform? _logPivot;
+    private SliceableMesh? _meshSlicer;
+
+    /// <inheritdoc/>
+    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Axe;
+
+    /// <summary>Whether the axe takes the tap now.</summary>
+    public bool CanTapNow => _canTap;
+
+    /// <summary>The accuracy of the tap, before the piece's bonus.</summary>
+    public float TapAccuracy => _acc;
+
+    /// <summary>The tilt multiplier of the falling part (3 when the uncut piece was the smaller part of a slice).</summary>
+    public int SmallMultiplier => _smallM;
+
+    /// <summary>The pivot the cut part tips about, while it exists.</summary>
+    public Transform? LogPivot => _logPivot;
+
+    /// <inheritdoc/>
+    protected override void OnUpdate() => ReadInput();
+
+    /// <summary>Prepares the split of <paramref name="aa"/> from the left or the right; the axe comes after <paramref name="delay"/> seconds.</summary>
+    public void Setup(Piece aa, float delay, bool axeLeft)
+    {
+        ArgumentNullException.ThrowIfNull(aa);
+        _meshSlicer = aa.GetComponentInParent<SliceableMesh>(includeInactive: true);
+        _axeLeft = axeLeft;
+        _canTap = false;
+        // A cut set up normally is scored normally, whatever an earlier fast-forward did.
+        _bSkip = false;
+        var parent = aa.Transform.Parent;
+        _tree = parent != null && parent.ChildCount > 1 ? parent.GetChild(1) : null;
+        _smallM = _meshSlicer != null && _meshSlicer.SmallerPiece == _meshSlicer.GameObject ? 3 : 1;
+        BeginSetup(aa, delay);
+    }
+
+    /// <inheritdoc/>
+    protected override void FinishAtOnce()
+    {
+        _bSkip = true;
+        _tree?.GameObject.SetActive(false);
+        Call("AxeFinished", 0.2f);
+    }
+
+    /// <inheritdoc/>
+    public override void Activate()
+    {
+        var piece = _piece;
+        if (piece == null) return;
+        _lineY = piece.Transform.LocalPosition.Y;
+        _auto = false;
+        Transform.SetParent(piece.Transform.Parent);
+        bool high = (Engine.Services.Find<RandomSource>()?.Range(0, 2) ?? 0) == 0;
+        float from = high ? _lineY + BobHeight : _lineY - BobHeight;
+        float to = high ? _lineY - BobHeight : _lineY + BobHeight;
+        Transform.LocalPosition = new Vector3(Side(0.58f), from, 2.42f);
+        Transform.LocalEulerAngles = Pose(208.5f);
+        Transform.MoveLocalY(to, 1f).SetLoops(-1, LoopType.Yoyo);
+        if (_model != null) _model.ScaleTo(0.26f, 0.25f).OnComplete(CanTap);
+        else CanTap();
+    }
+
+    /// <summary>The axe is ready: the auto offer comes up and a tap swings.</summary>
+    public void CanTap()
+    {
+        Ready();
+        _init = true;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnTap()
+    {
+        GameController.Instance?.AutoToolStarted();
+        TapAnim();
+    }
+
+    /// <summary>The swing: the bobbing freezes, the axe winds up and strikes, the blade switches on.</summary>
+    public void TapAnim()
+    {
+        _canTap = false;
+        Tweens.Kill(Transform);
+        GameController.Instance?.Vibrate();
+        CalculateAcc();
+        Transform.RotateLocal(Pose(240f), 0.15f);
+        var level = GameController.Instance?.CurrentLevel ?? _level;
+        if (level != null)
+        {
+            if (_meshSlicer != null)
+            {
+                foreach (var piece in _meshSlicer.Pieces) piece.Transform.SetParent(level.Transform);
+            }
+            Transform.SetParent(level.Transform);
+        }
+        slicer?.SetActive(true);
+        Transform.RotateLocal(Pose(190f), 0.2f).SetDelay(0.15f).OnComplete(Cut);
+    }
+
+    /// <summary>The frozen height against the line: 100 within 0.0048, 58 at 0.03, 8 at either end of the bobbing.</summary>
+    public void CalculateAcc() => _acc = LineScore.Accuracy(_lineY, Transform.LocalPosition.Y, BobHeight);
+
+    /// <summary>The blade bites: chips fly, the log is split along the blade and the axe swings a second time.</summary>
+    public void Cut()
+    {
+        CutEffect();
+        var blade = slicer?.GetComponent<SliceTrigger>();
+        if (blade != null) blade.active = false;
+        if (_meshSlicer != null && blade != null && _meshSlicer.Slice(blade.WorldPlane)) CutHappened();
+        _piece?.Transform.ScaleTo(new Vector3(_piece.Transform.LocalScale.X, 0f, _piece.Transform.LocalScale.Z), 0.15f);
+        GameController.Instance?.CheckKillTut(true);
+        Transform.RotateLocal(Pose(208.5f), 0.15f);
+        Transform.RotateLocal(Pose(240f), 0.15f).SetDelay(0.15f);
+        Transform.RotateLocal(Pose(190f), 0.15f).SetDelay(0.3f).OnComplete(FinishCut);
+    }
+
+    /// <summary>The hit's sound and a burst of chips in the level's wood.</summary>
+    public void CutEffect()
+    {
+        if (DataController.Instance?.SoundOn != false) AudioController.Instance?.RandomizeSfx(AudioController.Instance.axeHitWoodSfx, 0.65f);
+        if (particlePos == null || !Engine.Templates.Contains("AxeChips")) return;
+        var go = Engine.Pools.Spawn("Particles", "AxeChips", particlePos.Position, Quaternion.Identity);
+        go.Transform.LocalScale = new Vector3(3f);
+        var chips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
+        if (chips == null) return;
+        chips.shapeRotation = new Vector3(0f, _axeLeft ? 270f : 90f, 0f);
+        var mats = GameController.Instance?.WoodChips;
+        int i = _level?.IsRepeat == true ? 1 : _level?.CustomMat ?? 0;
+        if (mats != null && i >= 0 && i < mats.Length && mats[i] != null) chips.material = mats[i];
+        chips.Play();
+    }
+
+    /// <summary>The slicer finished the cut: the cut part hangs on a pivot at the blade's height and tips a little (once per cut).</summary>
+    public void CutHappened()
+    {
+        var piece = _piece;
+        var level = GameController.Instance?.CurrentLevel ?? _level;
+        if (piece == null || level == null || _logPivot != null) return;
+        var go = Engine.CreateObject("LogPivot");
+        _logPivot = go.Transform;
+        _logPivot.SetParent(level.Transform, keepWorldPose: false);
+        _logPivot.SetAsFirstSibling();
+        var p = piece.Transform.Position;
+        _logPivot.Position = new Vector3(p.X, Transform.Position.Y, p.Z);
+        piece.Transform.Parent?.SetParent(_logPivot);
+        _logPivot.RotateLocal(new Vector3(0f, 0f, Side(5f)), 0.05f);
+        _logPivot.MoveLocalY(_logPivot.LocalPosition.Y + 0.003f, 0.05f);
+        slicer?.SetActive(false);
+    }
+
+    /// <summary>The second swing is through: the cut is scored, chips fly again and the cut part tips over.</summary>
+    public void FinishCut()
+    {
+        AxeFinished();
+        CutEffect();
+        if (_logPivot == null)
+        {
+            TreeFall();
+            return;
+        }
+        _logPivot.RotateLocal(new Vector3(0f, 0f, Side(16f * _smallM)), 0.05f);
+        _logPivot.MoveLocalY(_logPivot.LocalPosition.Y + 0.004f, 0.05f).OnComplete(TreeFall);
+    }
+
+    /// <summary>The score reaches the piece (100 while fast-forwarding) and the axe stops.</summary>
+    public void AxeFinished()
+    {
+        _piece?.SawOrAxeFinished(_bSkip ? 100f : _acc);
+        Kill();
+    }
+
+    /// <summary>The cut part goes back to its place among the level's children, slides off and falls.</summary>
+    public void TreeFall()
+    {
+        var part = _piece?.Transform.Parent;
+        var level = GameController.Instance?.CurrentLevel ?? _level;
+        if (part != null && level != null && part != level.Transform)
+        {
+            part.SetParent(level.Transform);
+            if (_meshSlicer != null && _meshSlicer.OriginalSiblingIndex >= 0) part.SetSiblingIndex(_meshSlicer.OriginalSiblingIndex);
+            part.MoveLocalX(part.LocalPosition.X + Side(-0.65f), 0.65f);
+            var body = part.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = false;
+        }
+        if (DataController.Instance?.SoundOn != false) AudioController.Instance?.PlaySingle(AudioController.Instance.treeFallSfx, 0.5f);
+        Call("DisableTree", 0.5f);
+    }
+
+    /// <summary>The rest of the tree drops: each part is pushed away and shrinks; the pivot goes.</summary>
+    public void DisableTree()
+    {
+        var level = GameController.Instance?.CurrentLevel ?? _level;
+        var random = Engine.Services.Find<RandomSource>();
+        if (_tree != null && level != null)
+        {
+            _tree.SetParent(level.Transform);
+            _tree.SetAsLastSibling();
+            for (int i = 0; i < _tree.ChildCount; i++)
+            {
+                var child = _tree.GetChild(i);
+                var body = child.GetComponent<Rigidbody>();
+                if (body != null)
+                {
+                    body.IsKinematic = false;
+                    body.AddForce(new Vector3(Side(-160f), 0f, 0f));
+                }
+                child.ScaleTo(0.8f, 0.15f);
+                float time = random?.Range(1.4f, 2f) ?? 1.7f;
+                float delay = random?.Range(0.15f, 0.3f) ?? 0.2f;
+                child.ScaleTo(new Vector3(0.45f, 0.1f, 0.45f), time).SetDelay(delay);
+            }
+        }
+        if (_logPivot != null && !_logPivot.GameObject.IsDestroyed) _logPivot.GameObject.Destroy();
+        _logPivot = null;
+    }
+
+    /// <inheritdoc/>
+    public override void Auto()
+    {
+        BeginAuto();
+        _canTap = false;
+        Tweens.Kill(Transform);
+        Transform.MoveLocalY(_lineY, 0.2f).OnComplete(TapAnim);
+    }
+
+    /// <inheritdoc/>
+    protected override bool InputOpen => _canTap;
+
+    /// <inheritdoc/>
+    protected override float KillHideTime => 0.25f;
+
+    /// <inheritdoc/>
+    protected override void AcceptInput() => _canTap = true;
+
+    /// <inheritdoc/>
+    protected override void StopInput() => _canTap = false;
+
+    /// <inheritdoc/>
+    protected override void KillMotion() => Tweens.Kill(Transform);
+
+    // Values on the right side; the left side mirrors them.
+    private float Side(float right) => _axeLeft ? -right : right;
+
+    private Vector3 Pose(float yRight) => new(0f, _axeLeft ? yRight : -yRight, _axeLeft ? 270f : 90f);
+}

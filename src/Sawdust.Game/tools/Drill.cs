@@ -1,0 +1,355 @@
+using System.Numerics;
+using Sawdust.Platform.Audio;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Particles;
+using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Tweens;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// The drill (or the hand screwdriver, slower and in short bursts): while it waits the screw rocks about its perfect
+/// angle; holding freezes the screw and drives it in (or draws it out of a piece with no hole); the piece scores the
+/// frozen angle once the drive is over.
+/// </summary>
+public sealed class Drill : LevelTool
+{
+    /// <summary>Skin of the screwdriver model.</summary>
+    public MaterialChanger? screwdriverMatChanger;
+
+    /// <summary>Running sound of the drill.</summary>
+    public AudioClip? drillClip;
+
+    /// <summary>Running sound of the screwdriver.</summary>
+    public AudioClip? screwdriverClip;
+
+    /// <summary>The drill's trigger; pressed in while driving.</summary>
+    public Transform? button;
+
+    /// <summary>The spinning part that carries the screw model.</summary>
+    public Transform? rotator;
+
+    /// <summary>The drill's visible parts.</summary>
+    public MeshRenderer[] drillRenderers = [];
+
+    /// <summary>The screwdriver's visible part.</summary>
+    public MeshRenderer? screwdriverRenderer;
+
+    /// <summary>Wood chips made while driving.</summary>
+    public GameObject? drillWoodChips;
+
+    private const float InDepth = 0.02f;
+    private const float OutDepth = -0.12f;
+    private const float ButtonRest = 0.1336f;
+
+    private float _offset;
+    private bool _canHold;
+    private bool _holding;
+    private bool _tempBreak;
+    private bool _pausing;
+    private bool _screwDriver;
+    private bool _finished;
+    private bool _unscrew;
+    private Vector3 _initRot;
+    private Transform? _screwModel;
+    private Constants.Axis _axis;
+    private Rotator? _rotator;
+    private AudioSource? _drillSfx;
+    private ParticleSystem? _drillWoodChips;
+
+    /// <inheritdoc/>
+    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Drill;
+
+    /// <inheritdoc/>
+    public override bool IsHoldTool => true;
+
+    /// <summary>The screwdriver's skin changer.</summary>
+    public MaterialChanger? ScrewdriverMatChanger => screwdriverMatChanger;
+
+    /// <summary>Whether the drill takes a hold now.</summary>
+    public bool CanHoldNow => _canHold;
+
+    /// <summary>Whether the drill is driving.</summary>
+    public bool Holding => _holding;
+
+    /// <summary>Whether the screwdriver is pausing between two turns.</summary>
+    public bool TempBreak => _tempBreak;
+
+    /// <summary>Whether this drive uses the screwdriver.</summary>
+    public bool ScrewDriver => _screwDriver;
+
+    /// <summary>Whether the drill draws screws out (a screw of this level had no hole).</summary>
+    public bool Unscrew => _unscrew;
+
+    /// <summary>Whether the drive reached its end.</summary>
+    public bool Finished => _finished;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _rotator = GameObject.GetComponentInChildren<Rotator>(includeInactive: true);
+        if (_rotator != null) _rotator.Enabled = false;
+        _drillSfx = GetComponent<AudioSource>();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnUpdate() => ReadInput();
+
+    /// <summary>Prepares a drive of the screw <paramref name="s"/>: the drill stands <paramref name="offset"/> off it and comes after <paramref name="delay"/> seconds.</summary>
+    public void Setup(Piece s, float offset, Vector3 rot, float delay, bool sDriver, Transform? sModel)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        // Each level makes its own drill, so once a screw had no hole every later screw of the level comes out too.
+        if (s.hole == null) _unscrew = true;
+        if (_drillSfx != null) _drillSfx.clip = sDriver ? screwdriverClip : drillClip;
+        _finished = false;
+        CancelCall("Hold");
+        _screwDriver = sDriver;
+        if (_rotator != null) _rotator.rotateVector = new Vector3(0f, 0f, (_unscrew ? 1f : -1f) * (sDriver ? 200f : 1000f));
+        if (screwdriverRenderer != null) screwdriverRenderer.Enabled = sDriver;
+        foreach (var r in drillRenderers)
+        {
+            if (r != null) r.Enabled = !sDriver;
+        }
+        _axis = s.placementAxis;
+        _screwModel = sModel;
+        _initRot = rot;
+        _offset = offset;
+        BeginSetup(s, delay);
+    }
+
+    /// <inheritdoc/>
+    protected override void FinishAtOnce() => ScrewFinished();
+
+    /// <inheritdoc/>
+    public override void Activate()
+    {
+        var screw = _piece;
+        if (screw == null) return;
+        _auto = false;
+        Transform.SetParent(screw.Transform);
+        screw.DrillLoop(_unscrew);
+        CreateChips(screw);
+        Transform.Position = screw.Transform.Position + AxisDirection(_axis) * _offset;
+        if (_drillWoodChips != null && _axis == Constants.Axis.Yplus) _drillWoodChips.shapeRotation = new Vector3(270f, 0f, 0f);
+        if (_drillWoodChips != null && _axis == Constants.Axis.Zminus) _drillWoodChips.shapeRotation = new Vector3(180f, 0f, 0f);
+        Transform.EulerAngles = _initRot;
+        _model?.ScaleTo(0.4f, 0.25f);
+        Transform.MoveLocalZ(-0.05f, 0.3f).SetDelay(0.3f).OnComplete(CanHold);
+    }
+
+    /// <summary>The drill is at the screw: the screw model spins with the bit and a hold drives.</summary>
+    public void CanHold()
+    {
+        if (_screwModel != null && rotator != null) _screwModel.SetParent(rotator);
+        Ready();
+    }
+
+    /// <inheritdoc/>
+    protected override void Hold()
+    {
+        if (_holding) return;
+        var screw = _piece;
+        _tempBreak = false;
+        _holding = true;
+        if (_rotator != null) _rotator.Enabled = true;
+        if (_drillSfx != null && DataController.Instance?.SoundOn != false)
+        {
+            _drillSfx.loop = true;
+            _drillSfx.Play();
+        }
+        _drillWoodChips?.Play();
+        if (_auto) screw?.AutoDrill();
+        else if (screw != null) Tweens.Kill(screw.Transform);
+        if (button != null)
+        {
+            Tweens.Kill(button);
+            button.MoveLocalZ(0.12f, 0.1f);
+        }
+        var gc = GameController.Instance;
+        gc?.DrillVibrate();
+        gc?.CheckKillTut(false);
+        HideHoldHandOnce();
+        float target = _unscrew ? OutDepth : InDepth;
+        float z = Transform.LocalPosition.Z;
+        float duration = MathF.Abs(z - target) * DepthTime;
+        if (_screwDriver) Call("TempHold", 0.45f);
+        Transform.MoveLocalZ(target, duration).SetEase(Ease.Flash).OnComplete(InvokeScrewFinished);
+    }
+
+    /// <summary>The screwdriver's short pause between two turns; the drive resumes after 0.1 s while the player holds.</summary>
+    public void TempHold()
+    {
+        if (_finished) return;
+        GameController.Instance?.StopDrillVibrate();
+        _tempBreak = true;
+        _canHold = false;
+        _pausing = true;
+        StopHolding(false);
+        _pausing = false;
+        Call("Hold", 0.1f);
+    }
+
+    /// <inheritdoc/>
+    protected override void StopHolding(bool finished)
+    {
+        var gc = GameController.Instance;
+        gc?.StopDrillVibrate();
+        float z = Transform.LocalPosition.Z;
+        Tweens.Kill(Transform);
+        if (finished)
+        {
+            gc?.CheckKillTut(true);
+            CancelCall("TempHold");
+            CancelCall("Hold");
+            _canHold = false;
+            if (_screwModel != null && _piece != null) _screwModel.SetParent(_piece.Transform);
+            Transform.MoveLocalZ(_unscrew ? -0.13f : -0.01f, 0.2f).SetDelay(0.2f);
+            Transform.MoveLocalZ(_unscrew ? -0.167f : -0.15f, 0.2f).SetDelay(0.3f);
+            _model?.ScaleTo(0f, 0.2f).SetDelay(0.3f).OnComplete(Reset);
+        }
+        else if (!_pausing)
+        {
+            // The player let go (during a turn or a pause): ready again, the pending turn is off.
+            _canHold = true;
+            _tempBreak = false;
+            CancelCall("Hold");
+            CancelCall("TempHold");
+            if (!_screwDriver)
+            {
+                gc?.CheckShowTut(Constants.TutMode.Hold, false);
+                if (MathF.Abs(z - InDepth) <= 0.02f) ShowHoldHandOnce();
+            }
+        }
+        _holding = false;
+        if (_rotator != null) _rotator.Enabled = false;
+        _drillWoodChips?.Stop();
+        _drillSfx?.Stop();
+        if (button != null)
+        {
+            Tweens.Kill(button);
+            button.MoveLocalZ(ButtonRest, 0.1f);
+        }
+    }
+
+    /// <summary>The drive reached its end: the screw finishes shortly after, once.</summary>
+    public void InvokeScrewFinished()
+    {
+        if (_finished) return;
+        _finished = true;
+        Call("ScrewFinished", 0.2f);
+    }
+
+    /// <summary>The screw is in (or out): it is scored from its frozen angle, or moves on unscored when drawn out or on an automatic level.</summary>
+    public void ScrewFinished()
+    {
+        var screw = _piece;
+        if (screw == null) return;
+        if (FastForward)
+        {
+            Tweens.Kill(screw.Transform);
+            if (screw.hole != null)
+            {
+                screw.Transform.SetParent(screw.hole);
+                screw.Transform.LocalPosition = new Vector3(0f, -4.41f, -1f);
+            }
+        }
+        else
+        {
+            StopHolding(true);
+        }
+        if (_unscrew || _level?.AutoLevel == true) screw.ScrewFinished();
+        else screw.CountPieceAccuracy(false);
+    }
+
+    /// <inheritdoc/>
+    public override void Auto()
+    {
+        BeginAuto();
+        Hold();
+    }
+
+    /// <summary>The drill hides, goes back under the level and its chips go.</summary>
+    public void Reset()
+    {
+        _init = false;
+        if (_model != null) _model.LocalScale = Vector3.Zero;
+        var level = GameController.Instance?.CurrentLevel ?? _level;
+        if (level != null) Transform.SetParent(level.Transform);
+        Transform.LocalScale = Vector3.One;
+        if (_drillWoodChips != null && !_drillWoodChips.GameObject.IsDestroyed) _drillWoodChips.GameObject.Destroy();
+        _drillWoodChips = null;
+    }
+
+    /// <summary>The direction a placement axis points in.</summary>
+    public static Vector3 AxisDirection(Constants.Axis axis) => axis switch
+    {
+        Constants.Axis.Xplus => Vector3.UnitX,
+        Constants.Axis.Xminus => -Vector3.UnitX,
+        Constants.Axis.Yplus => Vector3.UnitY,
+        Constants.Axis.Yminus => -Vector3.UnitY,
+        Constants.Axis.Zplus => Vector3.UnitZ,
+        Constants.Axis.Zminus => -Vector3.UnitZ,
+        _ => throw new ArgumentOutOfRangeException(nameof(axis), axis, "unknown placement axis"),
+    };
+
+    /// <inheritdoc/>
+    protected override bool HoldOnHeld => true;
+
+    /// <inheritdoc/>
+    protected override bool IsHolding => _holding || _tempBreak;
+
+    /// <inheritdoc/>
+    protected override bool InputOpen => _canHold;
+
+    /// <inheritdoc/>
+    protected override float KillHideTime => 0.25f;
+
+    /// <inheritdoc/>
+    protected override void AcceptInput() => _canHold = true;
+
+    /// <inheritdoc/>
+    protected override void StopInput()
+    {
+        _canHold = false;
+        _holding = false;
+        _tempBreak = false;
+        if (_rotator != null) _rotator.Enabled = false;
+        _drillSfx?.Stop();
+    }
+
+    /// <inheritdoc/>
+    protected override void KillMotion()
+    {
+        if (_screwModel != null) _piece?.ResetSModel();
+        Tweens.Kill(Transform);
+        _drillWoodChips?.Stop();
+    }
+
+    // Seconds per unit of depth: the screwdriver turns slower, the quick level types faster.
+    private float DepthTime
+    {
+        get
+        {
+            var level = GameController.Instance?.CurrentLevel ?? _level;
+            if (level?.ExtraSpeed == true) return 10f;
+            return _screwDriver ? 18f : 15f;
+        }
+    }
+
+    // Chips are made for each drive under the level at the screw (a little higher when drawing out).
+    private void CreateChips(Piece screw)
+    {
+        var level = GameController.Instance?.CurrentLevel ?? _level;
+        if (drillWoodChips == null || level == null) return;
+        if (_drillWoodChips != null && !_drillWoodChips.GameObject.IsDestroyed) _drillWoodChips.GameObject.Destroy();
+        var at = screw.Transform.Position + new Vector3(0f, _unscrew ? 0.03f : 0f, 0f);
+        var go = Instantiate(drillWoodChips, at, Quaternion.Identity, level.Transform);
+        go.Transform.LocalScale = new Vector3(_screwDriver ? 0.5f : 0.7f);
+        _drillWoodChips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
+        var mats = GameController.Instance?.WoodChips;
+        int i = _level?.IsRepeat == true ? 1 : _level?.CustomMat ?? 0;
+        if (_drillWoodChips != null && mats != null && i >= 0 && i < mats.Length && mats[i] != null) _drillWoodChips.material = mats[i];
+    }
+}

@@ -1,0 +1,40 @@
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
+
+namespace Sawdust.Game.Tests.tools;
+
+public sealed class ToolTemplateTests
+{
+    [Theory]
+    [InlineData("Saw", typeof(Saw), new[] { "ElectricSaw", "Saw" })]
+    [InlineData("Drill", typeof(Drill), new[] { "Drill", "Screwdriver" })]
+    [InlineData("Grinder", typeof(Grinder), new[] { "Grinder" })]
+    [InlineData("Axe", typeof(Axe), new[] { "Axe" })]
+    [InlineData("Hammer", typeof(Hammer), new[] { "Hammer" })]
+    public void A_tool_template_comes_hidden_and_wears_each_of_its_three_skins(string template, Type tool, string[] skins)
+    {
+        using var b = new ToolBench();
+        var go = GameObject.Instantiate(b.Play.T.Engine.Templates.Get(template), b.Play.Level.Transform);
+        b.Frame();
+        var component = (LevelTool?)go.GetComponent(tool);
+        Assert.NotNull(component);
+        Assert.False(component.IsShown);
+        Assert.Equal("Model", go.Transform.GetChild(0).Name);
+
+        // Each skinned part starts on skin 0 of its own tool, so the shop's choice of skin 1 or 2 has a material to go to.
+        var changers = go.GetComponentsInChildren<MaterialChanger>(includeInactive: true);
+        Assert.Equal(skins.Length, changers.Count);
+        foreach (var changer in changers)
+        {
+            Assert.True(changer.IsTool);
+            Assert.Contains(changer.toolName, skins);
+            Assert.Contains(changer.toolName, MaterialCatalog.ToolNames);
+            Assert.NotEmpty(changer.renderers);
+            foreach (var r in changer.renderers)
+            {
+                string name = Material.StripInstance(r!.SharedMaterial!.Name);
+                Assert.Contains(name, new[] { changer.toolName + "Body0", changer.toolName + "Metal0" });
+            }
+        }
+    }
+}
