@@ -115,9 +115,9 @@ internal static class ShaderSources
             vec3 diffuse = albedo * (1.0 - 0.6 * metal) * (ambient + sunColor * lambert * shadow);
             vec3 h = normalize(sunDir + v);
             float shininess = mix(6.0, 160.0, gloss * gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (0.04 + 0.9 * gloss) * (shininess + 8.0) / 40.0;
+            float specular = pow(max(dot(n, h), 0.0), shininess) * (0.04 + 0.9 * gloss) * (shininess + 8.0) / 40.0;
             vec3 specColor = mix(vec3(0.6), albedo * 1.6 + 0.1, metal);
-            vec3 color = diffuse + specColor * sunColor * spec * shadow * step(0.0, ndl);
+            vec3 color = diffuse + specColor * sunColor * specular * shadow * step(0.0, ndl);
             float facing = 1.0 - max(dot(n, v), 0.0);
             float rim = facing * facing * facing * fogInfo.w;
             color += rim * ambient * (0.6 + 0.4 * albedo);

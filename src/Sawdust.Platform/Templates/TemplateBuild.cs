@@ -206,9 +206,9 @@ internal sealed class TemplateBuild
         var proto = _loader.ResolveTemplate(this, templateName, new TemplateSite(path, "template"), instance: true);
         if (proto == null)
         {
-            var placeholder = NewNode(name, parent);
-            _failedInstances.Add(placeholder);
-            return placeholder;
+            var standIn = NewNode(name, parent);
+            _failedInstances.Add(standIn);
+            return standIn;
         }
         GameObject copy;
         if (parent != null)
