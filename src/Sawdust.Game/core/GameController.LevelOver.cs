@@ -1,0 +1,30 @@
+namespace Sawdust.Game;
+
+/// <summary>Ending a level: the result screen is chosen and the SDK is told how the level went, once per level.</summary>
+public sealed partial class GameController
+{
+    private Level? _levelOverOf;
+
+    /// <summary>The current level has reached its end at least once.</summary>
+    public bool LevelOverReached => _levelOverOf != null && _levelOverOf == CurrentLevel;
+
+    /// <summary>
+    /// The test (or a bonus build) is over: the house shows the result, and the SDK is told that the level was
+    /// completed or failed; the hand-back runs the matching result. Later calls for the same level do nothing.
+    /// </summary>
+    public void LevelOver()
+    {
+        var level = CurrentLevel;
+        if (level == null || _levelOverOf == level) return;
+        _levelOverOf = level;
+        if (houseController != null) houseController.menu = Constants.Menu.Over;
+        int shownLevel = (DataController.Instance?.GetLevel ?? 0) + 1;
+        bool completed = level.Bonus || _testSuccess;
+        _restoreAction = level.Bonus ? Constants.RestoreAction.Bonus : _testSuccess ? Constants.RestoreAction.NormalWin : Constants.RestoreAction.Fail;
+        var bridge = OrvaneController.Instance;
+        if (bridge == null) Restore(false);
+        else if (completed) bridge.NotifyLevelComplete(shownLevel);
+        else bridge.NotifyLevelFail(shownLevel);
+        settingsPanel?.ShowButton();
+    }
+}
