@@ -8,8 +8,9 @@ namespace Sawdust.Game;
 
 /// <summary>
 /// Plays levels headless from the current save as a simulated player: it starts each level, watches the coordinate
-/// that the waiting part is scored on and taps when it is within a skill-scaled error of perfect (skill 1 taps on
-/// the frame nearest to perfect), optionally buys the auto purchase wherever it is offered and affordable, picks a
+/// that the waiting part or tool is scored on and taps (hammer, axe) or presses and holds until the work is done
+/// (drill, saw, grinder) when it is within a skill-scaled error of perfect (skill 1 acts on the frame nearest to
+/// perfect), optionally buys the auto purchase wherever it is offered and affordable, picks a
 /// test option, and reports one JSON line per level and a summary line.
 /// </summary>
 public static class Autoplay
@@ -25,6 +26,8 @@ public static class Autoplay
     private const float LevelTimeout = 240f;
     private const float WaitGiveUp = 12f;
     private const float HammerSwing = 20f;
+    private const float AxeBob = 0.06f;
+    private const float HoldGiveUp = 15f;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -107,7 +110,7 @@ public static class Autoplay
     private sealed class Player(HeadlessHost host, float skill, RandomSource random)
     {
         private Steps.Action? _watchedStep;
-        private Hammer? _watchedHammer;
+        private LevelTool? _watchedTool;
         private float _prevMiss = float.NaN;
         private float _prevValue = float.NaN;
         private float _aim;
@@ -174,7 +177,8 @@ public static class Autoplay
                     }
                     else if (ShouldTap())
                     {
-                        Tap();
+                        if (_watchedTool is { IsHoldTool: true } held) HoldThrough(level, held);
+                        else Tap();
                         continue;
                     }
                 }
@@ -187,7 +191,7 @@ public static class Autoplay
             return level.IsBuilt;
         }
 
-        // What waits for the player now: a step (the scored coordinate of its piece) or the hammer (its swing angle).
+        // What waits for the player now: a ready tool (what it is scored on) or a step (the scored coordinate of its piece).
         private bool Waiting(Level level)
         {
             Steps.Action? step = null;
@@ -197,12 +201,12 @@ public static class Autoplay
                 step = a;
                 break;
             }
-            var hammer = level.Hammer != null && level.Hammer.CanTapNow ? level.Hammer : null;
-            if (step == null && hammer == null) return false;
-            if (step != _watchedStep || hammer != _watchedHammer)
+            var tool = ReadyTool(level);
+            if (step == null && tool == null) return false;
+            if (step != _watchedStep || tool != _watchedTool)
             {
                 _watchedStep = step;
-                _watchedHammer = hammer;
+                _watchedTool = tool;
                 _prevMiss = float.NaN;
                 _prevValue = float.NaN;
                 _waited = 0f;
@@ -212,10 +216,21 @@ public static class Autoplay
             return true;
         }
 
+        // The tool that takes the player's tap or press now: tap tools when they can strike, hold tools when ready and not yet held.
+        private static LevelTool? ReadyTool(Level level)
+        {
+            if (level.Hammer is { CanTapNow: true } hammer) return hammer;
+            if (level.Axe is { CanTapNow: true } axe) return axe;
+            if (level.Drill is { CanHoldNow: true, Holding: false } drill) return drill;
+            if (level.Saw is { CanHoldNow: true, Holding: false } saw) return saw;
+            if (level.Grinder is { CanHoldNow: true, Holding: false } grinder) return grinder;
+            return null;
+        }
+
         private void Forget()
         {
             _watchedStep = null;
-            _watchedHammer = null;
+            _watchedTool = null;
         }
 
         // Taps when the miss is within the aimed error, or at the frame nearest to perfect (the miss would grow next frame).
@@ -234,15 +249,41 @@ public static class Autoplay
         private bool Measure(out float value, out float miss, out float scale)
         {
             value = miss = scale = 0f;
-            if (_watchedHammer != null)
+            switch (_watchedTool)
             {
-                _perfect = 0f;
-                value = _watchedHammer.SwingAngle;
-                miss = MathF.Abs(value);
-                scale = HammerSwing;
-                return true;
+                case Hammer hammer:
+                    _perfect = 0f;
+                    value = hammer.SwingAngle;
+                    miss = MathF.Abs(value);
+                    scale = HammerSwing;
+                    return true;
+                case Drill drill:
+                    return MeasurePiece(drill.WorkPiece, out value, out miss, out scale);
+                case Saw or Grinder:
+                    return MeasureLine(_watchedTool, LineScore.Window, out value, out miss, out scale);
+                case Axe:
+                    return MeasureLine(_watchedTool, AxeBob, out value, out miss, out scale);
+                default:
+                    return MeasurePiece(_watchedStep?.ThisPiece, out value, out miss, out scale);
             }
-            var piece = _watchedStep?.ThisPiece;
+        }
+
+        // Saw, grinder and axe bob about the work line (the piece's local height, in the space the tool moves in).
+        private bool MeasureLine(LevelTool tool, float window, out float value, out float miss, out float scale)
+        {
+            value = miss = scale = 0f;
+            var piece = tool.WorkPiece;
+            if (piece == null) return false;
+            _perfect = piece.Transform.LocalPosition.Y;
+            value = tool.Transform.LocalPosition.Y;
+            miss = MissOf(value);
+            scale = window;
+            return true;
+        }
+
+        private bool MeasurePiece(Piece? piece, out float value, out float miss, out float scale)
+        {
+            value = miss = scale = 0f;
             if (piece == null || !piece.CountAccuracy || !(piece.range > 0f)) return false;
             var target = piece.Target;
             value = piece.aMovement switch
@@ -262,6 +303,28 @@ public static class Autoplay
         }
 
         private float MissOf(float value) => MathF.Abs(MathF.Abs(value) - MathF.Abs(_perfect));
+
+        // A hold tool is pressed and kept down until its work is scored (or it is taken away by a redo or the level ends).
+        private void HoldThrough(Level level, LevelTool tool)
+        {
+            Forget();
+            host.Press();
+            for (float t = 0f; t < HoldGiveUp; t += host.Step)
+            {
+                host.Frame();
+                if (level.IsBuilt || level.IsDestroyed || !tool.InUse || WorkDone(tool)) break;
+            }
+            host.Release();
+            host.Frame();
+        }
+
+        private static bool WorkDone(LevelTool tool) => tool switch
+        {
+            Drill d => d.Finished && !d.Holding,
+            Saw s => s.Finished && !s.Holding,
+            Grinder g => g.Finished && !g.Holding,
+            _ => true,
+        };
 
         private void Tap()
         {

@@ -30,6 +30,18 @@ public sealed partial class GameController
     /// <summary>The hammer a level creates when its steps use it.</summary>
     public GameObject? hammerTemplate;
 
+    /// <summary>The drill a level creates when its steps use it.</summary>
+    public GameObject? drillTemplate;
+
+    /// <summary>The saw a level creates when its steps use it.</summary>
+    public GameObject? sawTemplate;
+
+    /// <summary>The axe a level creates when its steps use it.</summary>
+    public GameObject? axeTemplate;
+
+    /// <summary>The grinder a level creates when its steps use it.</summary>
+    public GameObject? grinderTemplate;
+
     /// <summary>The coin a loot-box level drops.</summary>
     public GameObject? coinTemplate;
 
@@ -88,6 +100,18 @@ public sealed partial class GameController
 
     /// <summary>The hammer template.</summary>
     public GameObject? HammerTemplate => hammerTemplate;
+
+    /// <summary>The drill template.</summary>
+    public GameObject? DrillTemplate => drillTemplate;
+
+    /// <summary>The saw template.</summary>
+    public GameObject? SawTemplate => sawTemplate;
+
+    /// <summary>The axe template.</summary>
+    public GameObject? AxeTemplate => axeTemplate;
+
+    /// <summary>The grinder template.</summary>
+    public GameObject? GrinderTemplate => grinderTemplate;
 
     /// <summary>The coin template.</summary>
     public GameObject? CoinTemplate => coinTemplate;

@@ -529,6 +529,19 @@ public sealed class Action : Component
         var level = ThisLevel;
         if (piece == null || level == null) return;
         if (useHammer) level.Hammer?.Setup(piece, yOffset, hammerRot, activateDelay);
+        if (useDrill && level.Drill != null)
+        {
+            ToolChoice.Screwdriver(ref screwdriver, Engine.Services.Get<RandomSource>());
+            piece.ResetSModel();
+            level.Drill.Setup(piece, yOffset, hammerRot, activateDelay, screwdriver, piece.ScrewModel);
+        }
+        if (useSaw && level.Saw != null)
+        {
+            ToolChoice.Electric(ref isElectric, Engine.Services.Get<RandomSource>());
+            level.Saw.Setup(piece, yOffset, activateDelay, sawLeft, isElectric, scale, xPos);
+        }
+        if (useAxe) level.Axe?.Setup(piece, activateDelay, axeLeft);
+        if (useGrinder) level.Grinder?.Setup(piece, activateDelay, yOffset);
     }
 
     // "TestIt": the piece goes first among its siblings and the build ends with the average of the scored pieces.

@@ -247,6 +247,18 @@ public sealed partial class Level : IWoodLevel
     /// <summary>The hammer created for this level, or none.</summary>
     public Hammer? Hammer { get; set; }
 
+    /// <summary>The drill created for this level, or none.</summary>
+    public Drill? Drill { get; set; }
+
+    /// <summary>The saw created for this level, or none.</summary>
+    public Saw? Saw { get; set; }
+
+    /// <summary>The grinder created for this level, or none.</summary>
+    public Grinder? Grinder { get; set; }
+
+    /// <summary>The axe created for this level, or none.</summary>
+    public Axe? Axe { get; set; }
+
     /// <summary>What the auto purchase completes next.</summary>
     public Constants.WaitingPiece Waiting => _waiting;
 
@@ -330,6 +342,18 @@ public sealed partial class Level : IWoodLevel
             case Constants.WaitingPiece.Hammer:
                 Hammer?.Hit(true);
                 break;
+            case Constants.WaitingPiece.Drill:
+                Drill?.Auto();
+                break;
+            case Constants.WaitingPiece.Saw:
+                Saw?.Auto();
+                break;
+            case Constants.WaitingPiece.Axe:
+                Axe?.Auto();
+                break;
+            case Constants.WaitingPiece.Grinder:
+                Grinder?.Auto();
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(_waiting), _waiting, "the level has no tool of this kind to complete");
         }
@@ -349,10 +373,27 @@ public sealed partial class Level : IWoodLevel
             Hammer.Transform.SetParent(Transform);
             Hammer.Kill();
         }
+        else if (last.IsScrew && Drill != null)
+        {
+            Drill.Transform.SetParent(Transform);
+            Drill.Kill();
+        }
+        else if (last.IsSawArea)
+        {
+            Saw?.Kill();
+            Axe?.Kill();
+            Grinder?.Kill();
+        }
         last.Reset();
         if (pieceOrder.Count > 0) pieceOrder[^1].Redo();
         Call("EnableTouch", 0.2f);
     }
+
+    /// <summary>The saw's cut came apart: the saw's slicer switches off.</summary>
+    public void SliceFinished() => Saw?.DisableSlicerC();
+
+    /// <summary>The axe's cut came apart: the axe builds the pivot the cut part falls about.</summary>
+    public void AxeFinished() => Axe?.CutHappened();
 
     /// <summary>The step that ends the build reports the average accuracy: confetti and coins on bonus levels, then the final count.</summary>
     public void FinishedBuilding(float finalAccuracy)
@@ -566,6 +607,18 @@ public sealed partial class Level : IWoodLevel
         var gc = GameController.Instance;
         gc?.InitPurchaseButtons();
         if (levelTools.Contains(Constants.WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(gc?.hammerTemplate, "Hammer");
+        if (levelTools.Contains(Constants.WaitingPiece.Drill))
+        {
+            Drill = CreateTool<Drill>(gc?.drillTemplate, "Drill");
+            Drill?.ScrewdriverMatChanger?.SetToolMat(gc?.GetSelection("Screwdriver") ?? 0);
+        }
+        if (levelTools.Contains(Constants.WaitingPiece.Saw))
+        {
+            Saw = CreateTool<Saw>(gc?.sawTemplate, "ElectricSaw");
+            Saw?.GetSawMatChanger?.SetToolMat(gc?.GetSelection("Saw") ?? 0);
+        }
+        if (levelTools.Contains(Constants.WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(gc?.grinderTemplate, "Grinder");
+        if (levelTools.Contains(Constants.WaitingPiece.Axe)) Axe = CreateTool<Axe>(gc?.axeTemplate, "Axe");
         foreach (var p in _pieces)
         {
             if (p.FollowProp) _followProp = p.Transform;
@@ -585,7 +638,8 @@ public sealed partial class Level : IWoodLevel
     private T? CreateTool<T>(GameObject? template, string skinName)
         where T : LevelTool
     {
-        if (template == null) throw new InvalidOperationException($"the level's steps use the {skinName.ToLowerInvariant()}, but the game has no {skinName.ToLowerInvariant()} template");
+        string tool = typeof(T).Name.ToLowerInvariant();
+        if (template == null) throw new InvalidOperationException($"the level's steps use the {tool}, but the game has no {tool} template");
         var go = Instantiate(template, Transform);
         var t = go.GetComponent<T>() ?? go.GetComponentInChildren<T>(includeInactive: true);
         go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(GameController.Instance?.GetSelection(skinName) ?? 0);

@@ -12,7 +12,11 @@ namespace Sawdust.Game;
 public static class LevelTemplateValidator
 {
     /// <summary>The tool kinds a step may hand out; the others are rejected until their tools exist in the game.</summary>
-    public static readonly IReadOnlyList<Constants.WaitingPiece> AvailableTools = [Constants.WaitingPiece.Hammer];
+    public static readonly IReadOnlyList<Constants.WaitingPiece> AvailableTools =
+    [
+        Constants.WaitingPiece.Hammer, Constants.WaitingPiece.Drill, Constants.WaitingPiece.Saw,
+        Constants.WaitingPiece.Axe, Constants.WaitingPiece.Grinder,
+    ];
 
     /// <summary>Adds the level rules to a loader.</summary>
     public static void Register(TemplateLoader loader)
@@ -57,6 +61,11 @@ public static class LevelTemplateValidator
                 if (piece == null || !piece.IsNail) problems.Add(new TemplateProblem(file, at, "Action.useHammer", "the hammer drives nails: the step must belong to a nail piece"));
                 else if (piece.hole == null) problems.Add(new TemplateProblem(file, at, "Action.useHammer", "the nail needs its hole"));
             }
+            if (a.useDrill && a.GameObject.GetComponentInParent<Piece>(includeInactive: true) is not { IsScrew: true })
+                problems.Add(new TemplateProblem(file, at, "Action.useDrill", "the drill drives screws: the step must belong to a screw piece"));
+            CutArea(problems, file, at, a, a.useSaw, "useSaw", "saw");
+            CutArea(problems, file, at, a, a.useAxe, "useAxe", "axe");
+            CutArea(problems, file, at, a, a.useGrinder, "useGrinder", "grinder");
             Unavailable(problems, file, at, a.useDrill, "useDrill", Constants.WaitingPiece.Drill);
             Unavailable(problems, file, at, a.useSaw, "useSaw", Constants.WaitingPiece.Saw);
             Unavailable(problems, file, at, a.useAxe, "useAxe", Constants.WaitingPiece.Axe);
@@ -68,6 +77,13 @@ public static class LevelTemplateValidator
                 problems.Add(new TemplateProblem(file, PathOf(root, p.Transform), "Piece.actionId", $"the next piece has no step {p.actionId.ToString(CultureInfo.InvariantCulture)}"));
         }
         return problems;
+    }
+
+    // Saw, axe and grinder work a cut area: the step must belong to a saw-area piece, whose parent is the wood worked.
+    private static void CutArea(List<TemplateProblem> problems, string file, string at, Steps.Action a, bool used, string field, string tool)
+    {
+        if (!used || a.GameObject.GetComponentInParent<Piece>(includeInactive: true) is { IsSawArea: true }) return;
+        problems.Add(new TemplateProblem(file, at, "Action." + field, $"the {tool} works a cut area: the step must belong to a saw-area piece"));
     }
 
     private static void Unavailable(List<TemplateProblem> problems, string file, string at, bool used, string field, Constants.WaitingPiece kind)
