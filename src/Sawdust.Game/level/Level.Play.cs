@@ -436,6 +436,7 @@ public sealed partial class Level : IWoodLevel
     {
         _testerIndex = index;
         Log.Debug("test option " + index.ToString(CultureInfo.InvariantCulture) + " chosen");
+        (GetComponent<TestRun>() ?? GameObject.AddComponent<TestRun>()).StartTest(index);
     }
 
     /// <summary>The object falls apart (a hanging shelf tips first).</summary>
