@@ -5,6 +5,7 @@ using Sawdust.Platform.Particles;
 
 namespace Sawdust.Platform.Tests.Particles;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem System(HeadlessHost host, Action<ParticleSystem> setup)

@@ -4,6 +4,7 @@ using Sawdust.Platform.People;
 
 namespace Sawdust.Platform.Tests.People;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly PeopleWorld _world = new();

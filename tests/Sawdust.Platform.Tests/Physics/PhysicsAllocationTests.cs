@@ -3,6 +3,7 @@ using Sawdust.Platform.Physics;
 
 namespace Sawdust.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class PhysicsAllocationTests
 {
     [Fact]

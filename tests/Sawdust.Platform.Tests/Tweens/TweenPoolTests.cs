@@ -4,6 +4,7 @@ using Sawdust.Platform.Tweens;
 
 namespace Sawdust.Platform.Tests.Tweens;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenPoolTests
 {
     [Fact]

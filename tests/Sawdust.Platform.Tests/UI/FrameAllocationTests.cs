@@ -4,6 +4,7 @@ using Sawdust.Platform.UI.Demo;
 
 namespace Sawdust.Platform.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class FrameAllocationTests
 {
     [Fact]

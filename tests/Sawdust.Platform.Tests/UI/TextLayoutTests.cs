@@ -3,6 +3,7 @@ using Sawdust.Platform.UI;
 
 namespace Sawdust.Platform.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class TextLayoutTests
 {
     private static readonly IFontMetrics Bold = BundledFontMetrics.Bold;
