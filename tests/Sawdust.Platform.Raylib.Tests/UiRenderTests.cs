@@ -9,19 +9,22 @@ using Transform = Sawdust.Platform.Core.Transform;
 
 namespace Sawdust.Platform.Raylib.Tests;
 
-[Collection(UiWindowCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed unsafe class UiRenderTests
 {
+    private readonly WindowFixture _window;
+
+    public UiRenderTests(WindowFixture window) => _window = window;
+
     private static readonly Core.Color Red = new(1f, 0f, 0f, 1f);
     private static readonly Core.Color Blue = new(0f, 0f, 1f, 1f);
 
     /// <summary>Opens a hidden window, builds a canvas, draws one frame and hands back its pixels (RGBA rows from the top).</summary>
-    private static byte[] Draw(int width, int height, Action<Engine, Transform> build, out bool bundledFont)
+    private byte[] Draw(int width, int height, Action<Engine, Transform> build, out bool bundledFont)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib_cs.Raylib.InitWindow(width, height, "ui test");
-        try
+        _window.Use(width, height);
+        width = Raylib_cs.Raylib.GetScreenWidth();
+        height = Raylib_cs.Raylib.GetScreenHeight();
         {
             using var host = new HeadlessHost();
             var engine = host.Engine;
@@ -43,10 +46,6 @@ public sealed unsafe class UiRenderTests
             bundledFont = renderer.HasBundledFont;
             renderer.Unload();
             return pixels;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.CloseWindow();
         }
     }
 
@@ -162,10 +161,7 @@ public sealed unsafe class UiRenderTests
     [DisplayFact]
     public void Headless_text_measures_like_the_loaded_font()
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib_cs.Raylib.InitWindow(320, 240, "font test");
-        try
+        _window.Use(320, 240);
         {
             var renderer = new UiRenderer();
             renderer.Load();
@@ -183,10 +179,6 @@ public sealed unsafe class UiRenderTests
                 Assert.True(MathF.Abs(a - b) < 0.01f, $"a line measures {a} headless and {b} drawn");
             }
             renderer.Unload();
-        }
-        finally
-        {
-            Raylib_cs.Raylib.CloseWindow();
         }
     }
 }

@@ -17,16 +17,7 @@ public sealed class WindowFixture : IDisposable
     public RenderedFrame Render(Engine engine, int frames, int width = 540, int height = 960)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        Open(width, height);
-        if (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height)
-        {
-            RL.SetWindowSize(width, height);
-            for (int i = 0; i < 3; i++)
-            {
-                RL.BeginDrawing();
-                RL.EndDrawing();
-            }
-        }
+        Use(width, height);
         int w = RL.GetScreenWidth();
         int h = RL.GetScreenHeight();
         engine.Input.SetScreenSize(new Vector2(w, h));
@@ -46,6 +37,21 @@ public sealed class WindowFixture : IDisposable
             RL.EndDrawing();
         }
         return frame!;
+    }
+
+    /// <summary>Opens the shared window the first time, or resizes it; a process opens one window only, since opening and closing windows over and over is what hangs a test host.</summary>
+    public void Use(int width, int height)
+    {
+        Open(width, height);
+        if (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height)
+        {
+            RL.SetWindowSize(width, height);
+            for (int i = 0; i < 3; i++)
+            {
+                RL.BeginDrawing();
+                RL.EndDrawing();
+            }
+        }
     }
 
     /// <summary>Frees the renderer and closes the window.</summary>
