@@ -113,10 +113,7 @@ public sealed class Grinder : LevelTool
     {
         if (_holding) return;
         _holding = true;
-        var gc = GameController.Instance;
-        gc?.AutoToolStarted();
-        gc?.CheckKillTut(false);
-        HideHoldHandOnce();
+        StartTravellingHold();
         GrindAnim();
     }
 

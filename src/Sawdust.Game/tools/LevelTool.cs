@@ -199,6 +199,15 @@ public abstract class LevelTool : Component
         GameController.Instance?.OneOnlyTut(Constants.TutMode.Hold);
     }
 
+    /// <summary>The first frame of a travelling hold (saw, grinder): the auto offer goes, the tutorial hand stops and the one-time hold hand hides.</summary>
+    protected void StartTravellingHold()
+    {
+        var gc = GameController.Instance;
+        gc?.AutoToolStarted();
+        gc?.CheckKillTut(false);
+        HideHoldHandOnce();
+    }
+
     /// <summary>The next press hides the one-time hold hand.</summary>
     protected void HideHoldHandOnce()
     {

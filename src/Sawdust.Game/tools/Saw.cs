@@ -156,10 +156,7 @@ public sealed class Saw : LevelTool
     {
         if (_holding) return;
         _holding = true;
-        var gc = GameController.Instance;
-        gc?.AutoToolStarted();
-        gc?.CheckKillTut(false);
-        HideHoldHandOnce();
+        StartTravellingHold();
         SawAnim();
     }
 
