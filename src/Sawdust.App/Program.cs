@@ -93,6 +93,8 @@ internal static class Program
         {
             ScreenshotPath = options.Screenshot,
             StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
+            ShotsFolder = options.Shots,
+            ShotEvery = options.Every ?? 1f,
         };
         using var host = new RaylibHost(engine, hostOptions);
         try
@@ -104,6 +106,7 @@ internal static class Program
             Console.Error.WriteLine(ex.Message);
             return 1;
         }
+        if (options.Autoplay is int levels) return Watch(engine, host, levels, options);
         engine.Scenes.LoadNow(scene);
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotSaved)
@@ -112,5 +115,30 @@ internal static class Program
             return 1;
         }
         return 0;
+    }
+
+    // The simulated player plays in the window, one drawn frame per fixed step, until its levels are done, the
+    // window is closed or the run time is over.
+    private static int Watch(Engine engine, RaylibHost window, int levels, LaunchOptions options)
+    {
+        float stopAfter = options.After ?? 0f;
+        var player = new HeadlessHost(engine, 1f / 60f, step =>
+        {
+            if (window.CloseRequested || (stopAfter > 0f && window.RunSeconds >= stopAfter)) throw new OperationCanceledException("the window was closed");
+            window.ScriptedFrame(step);
+        });
+        try
+        {
+            return Autoplay.Run(player, levels, options.Skill ?? 1f, options.Auto, Console.Out);
+        }
+        catch (OperationCanceledException)
+        {
+            Console.WriteLine("{\"stopped\":true}");
+            return 0;
+        }
+        finally
+        {
+            engine.Quit();
+        }
     }
 }

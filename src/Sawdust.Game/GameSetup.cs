@@ -102,8 +102,9 @@ public static class GameSetup
             sdk = engine.AddSystem(new LocalSdk(settings, engine.Services.Get<IDevice>(), log));
             engine.Services.Set<IPublisherSdk>(sdk);
         }
-        // Headless runs have nobody to press the clip's close button: there the SDK plays its videos unseen.
-        if (engine.Services.Find<LaunchOptions>()?.Headless == true) return;
+        // Headless and self-playing runs have nobody to press the clip's close button: there the SDK plays its videos unseen.
+        var launch = engine.Services.Find<LaunchOptions>();
+        if (launch?.Headless == true || launch?.Autoplay != null) return;
         if (sdk.Presenter != null || !engine.Templates.Contains("RewardClip")) return;
         var go = GameObject.Instantiate(engine.Templates.Get("RewardClip"));
         go.MarkPersistent();

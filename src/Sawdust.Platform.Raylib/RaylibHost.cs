@@ -32,6 +32,8 @@ public sealed class RaylibHost : IDisposable
     private int _fps = -1;
     private bool _vsync;
     private bool _quit;
+    private double _nextShot;
+    private int _shots;
 
     /// <summary>Creates a host around an engine; the window opens in <see cref="Open"/> or <see cref="Run"/>.</summary>
     public RaylibHost(Engine engine, RaylibHostOptions? options = null)
@@ -100,11 +102,36 @@ public sealed class RaylibHost : IDisposable
         Open();
         float dt = RL.GetFrameTime();
         if (RunSeconds == 0) dt = 1f / 60f;
+        RunFrame(dt, scripted: false);
+    }
+
+    /// <summary>
+    /// Ticks the engine by a fixed step and draws one frame, leaving the pointer and keys to a script that set them
+    /// for this frame (a self-playing game); the window is only asked for its size.
+    /// </summary>
+    public void ScriptedFrame(float step)
+    {
+        Open();
+        RunFrame(step, scripted: true);
+    }
+
+    /// <summary>The window's close button was pressed.</summary>
+    public bool CloseRequested => _open && RL.WindowShouldClose();
+
+    private void RunFrame(float dt, bool scripted)
+    {
         RunSeconds += dt;
         ApplyFrameRate();
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        UpdatePause();
-        SampleInput();
+        if (scripted)
+        {
+            Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        }
+        else
+        {
+            UpdatePause();
+            SampleInput();
+        }
         Engine.Tick(dt);
         _audio?.Update();
 
@@ -118,6 +145,12 @@ public sealed class RaylibHost : IDisposable
         if (due)
         {
             ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath!);
+        }
+        else if (_options.ShotsFolder != null && RunSeconds >= _nextShot)
+        {
+            _shots++;
+            SaveScreenshot(Path.Combine(_options.ShotsFolder, "shot-" + _shots.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+            _nextShot = RunSeconds + Math.Max(0.05f, _options.ShotEvery);
         }
         else if (RL.IsKeyPressed(KeyboardKey.F12))
         {

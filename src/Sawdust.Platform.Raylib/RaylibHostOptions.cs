@@ -23,4 +23,10 @@ public sealed class RaylibHostOptions
 
     /// <summary>Start with the window hidden (benchmarks and tests).</summary>
     public bool Hidden { get; set; }
+
+    /// <summary>A folder to save a numbered series of screenshots into, or null for none.</summary>
+    public string? ShotsFolder { get; set; }
+
+    /// <summary>Seconds of game time between the screenshots of the series.</summary>
+    public float ShotEvery { get; set; } = 1f;
 }

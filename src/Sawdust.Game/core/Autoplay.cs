@@ -36,9 +36,19 @@ public static class Autoplay
     public static int Run(Engine engine, int levels, float skill, bool auto, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        return Run(new HeadlessHost(engine, Step), levels, skill, auto, output);
+    }
+
+    /// <summary>
+    /// Plays like <see cref="Run(Engine, int, float, bool, TextWriter)"/> through a given host: a host that draws its
+    /// frames in a window lets the simulated player be watched.
+    /// </summary>
+    public static int Run(HeadlessHost host, int levels, float skill, bool auto, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(output);
         var records = new List<AutoplayRecord>();
-        int code = Play(engine, levels, skill, auto, records, output);
+        int code = Play(host, levels, skill, auto, records, output);
         output.WriteLine(Summary(records, levels, skill, auto, code));
         return code;
     }
@@ -49,15 +59,15 @@ public static class Autoplay
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(output);
         var records = new List<AutoplayRecord>();
-        int code = Play(engine, levels, skill, auto, records, output);
+        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, records, output);
         output.WriteLine(Summary(records, levels, skill, auto, code));
         return records;
     }
 
-    private static int Play(Engine engine, int levels, float skill, bool auto, List<AutoplayRecord> records, TextWriter output)
+    private static int Play(HeadlessHost host, int levels, float skill, bool auto, List<AutoplayRecord> records, TextWriter output)
     {
         skill = Math.Clamp(skill, 0f, 1f);
-        var host = new HeadlessHost(engine, Step);
+        var engine = host.Engine;
         var log = engine.Services.Find<ILog>() ?? NullLog.Instance;
         if (GameController.Instance == null)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
@@ -256,6 +257,9 @@ public sealed partial class GameController
 
     private GameObject? LevelTemplate(int slot)
     {
+        // An author trying out one level plays it in every slot ("--play NAME").
+        var play = Engine.Services.Find<LaunchOptions>()?.Play;
+        if (play != null && Engine.Templates.Contains(play)) return Engine.Templates.Get(play);
         var list = ActiveLevels;
         return slot >= 0 && slot < list.Length ? list[slot] : null;
     }

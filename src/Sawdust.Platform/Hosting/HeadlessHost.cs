@@ -11,14 +11,26 @@ public sealed class HeadlessHost : IDisposable
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> _keys = new();
+    private readonly Action<float>? _tick;
     private bool _pointerDown;
     private Vector2 _pointer;
 
     /// <summary>Creates a host around an engine (a new one when none is given) with a frame step in seconds.</summary>
     public HeadlessHost(Engine? engine = null, float step = 1f / 60f)
+        : this(engine, step, null)
+    {
+    }
+
+    /// <summary>
+    /// Creates a host whose frames are run by <paramref name="tick"/> instead of a bare engine tick: a window host
+    /// that draws each scripted frame passes its own frame here (it must tick the engine by the step it is given and
+    /// leave the scripted input alone).
+    /// </summary>
+    public HeadlessHost(Engine? engine, float step, Action<float>? tick)
     {
         Engine = engine ?? new Engine { ThrowComponentErrors = true };
         Step = step;
+        _tick = tick;
         _pointer = Engine.Input.ScreenSize / 2f;
         Engine.Input.SetPointerPosition(_pointer);
     }
@@ -40,7 +52,8 @@ public sealed class HeadlessHost : IDisposable
         input.SetPointerPosition(_pointer);
         foreach (var k in AllKeys) input.SetKey(k, _keys.Contains(k));
         input.SetPointerDown(_pointerDown);
-        Engine.Tick(Step);
+        if (_tick != null) _tick(Step);
+        else Engine.Tick(Step);
         Frames++;
     }
 

@@ -23,6 +23,9 @@ public sealed class LaunchOptions
           --autoplay N        let the game play N levels by itself
           --skill X           autoplay accuracy from 0 to 1
           --auto              autoplay uses the auto purchase
+          --play NAME         play the level template NAME in place of every level of the list
+          --shots DIR         in a window: save a PNG into DIR every --every seconds
+          --every SECONDS     interval of --shots (default 1)
           --help              show this text
         """;
 
@@ -62,6 +65,15 @@ public sealed class LaunchOptions
     /// <summary>"--auto": autoplay uses the auto purchase.</summary>
     public bool Auto { get; private init; }
 
+    /// <summary>"--play": the level template played in place of every entry of the level list.</summary>
+    public string? Play { get; private init; }
+
+    /// <summary>"--shots": the folder a window saves a series of screenshots into.</summary>
+    public string? Shots { get; private init; }
+
+    /// <summary>"--every": seconds between the screenshots of a series.</summary>
+    public float? Every { get; private init; }
+
     /// <summary>"--help": only the usage text was asked for.</summary>
     public bool Help { get; private init; }
 
@@ -69,9 +81,9 @@ public sealed class LaunchOptions
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? dataDir = null, scene = null, screenshot = null, testGroup = null;
+        string? dataDir = null, scene = null, screenshot = null, testGroup = null, play = null, shots = null;
         int? seed = null, autoplay = null;
-        float? after = null, skill = null;
+        float? after = null, skill = null, every = null;
         bool headless = false, offline = false, auto = false, help = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -103,6 +115,9 @@ public sealed class LaunchOptions
                 case "--autoplay": autoplay = Math.Max(0, ParseInt(name, Value())); break;
                 case "--skill": skill = Math.Clamp(ParseFloat(name, Value(), 0f), 0f, 1f); break;
                 case "--auto": auto = true; break;
+                case "--play": play = Value(); break;
+                case "--shots": shots = Value(); break;
+                case "--every": every = ParseFloat(name, Value(), 0.05f); break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -125,6 +140,9 @@ public sealed class LaunchOptions
             Autoplay = autoplay,
             Skill = skill,
             Auto = auto,
+            Play = play,
+            Shots = shots,
+            Every = every,
             Help = help,
         };
     }
