@@ -147,6 +147,13 @@ public static class Autoplay
             }
             var level = gc.CurrentLevel;
             var data = DataController.Instance;
+            // The rate offer comes up once on the start screen; the simulated player says "not now" as a player would.
+            if (gc.ratePanel is { IsOpen: true } rate)
+            {
+                host.Tick(0.5f);
+                rate.NotNowTapped();
+                host.Tick(0.5f);
+            }
             int number = (data?.GetLevel ?? 0) + 1;
             _autos = 0;
             gc.StartLevel();
