@@ -28,6 +28,8 @@ public static class Autoplay
     private const float HammerSwing = 20f;
     private const float AxeBob = 0.06f;
     private const float HoldGiveUp = 15f;
+    private const float TestTimeout = 60f;
+    private const float ResultTimeout = 30f;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -343,6 +345,14 @@ public static class Autoplay
             _ => true,
         };
 
+        // A click on a result button that takes clicks now.
+        private static bool Press(Platform.UI.Button? button)
+        {
+            if (button is not { CanClick: true }) return false;
+            button.onClick.Invoke();
+            return true;
+        }
+
         private void Tap()
         {
             Forget();
@@ -377,6 +387,17 @@ public static class Autoplay
         // the result screen would: a bonus level advances, a tested level advances on a pass and repeats on a fail.
         private void EndLevel(GameController gc, Level level, ILog log)
         {
+            // The test plays out; the result screen then waits for a button, pressed as a player would: no thanks
+            // on the earnings, retry on a fail, collect on a new tool.
+            if (host.RunUntil(() => gc.LevelOverReached || level.IsDestroyed || gc.CurrentLevel != level, TestTimeout))
+            {
+                for (float t = 0f; t < ResultTimeout; t += host.Step)
+                {
+                    if (level.IsDestroyed || gc.CurrentLevel != level) return;
+                    if (!Press(gc.noThanksButton) && !Press(gc.retryButton)) Press(gc.newToolClaimButton);
+                    host.Frame();
+                }
+            }
             if (host.RunUntil(() => level.IsDestroyed || gc.CurrentLevel != level, 3f)) return;
             log.Debug("autoplay: the level did not end by itself; moving on to the next spawn");
             if (level.Bonus) DataController.Instance?.LevelUp();
