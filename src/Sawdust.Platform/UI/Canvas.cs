@@ -152,7 +152,27 @@ public sealed class Canvas : Component
             rt.Canvas = this;
             if (!isRoot) rt.LayoutInParent(rect, _worldToScreen);
             rect = rt.Rect;
-            if (go.GetComponent<CanvasGroup>() is { } group && group.Enabled)
+            // One pass over the object's components finds what the layout needs (this runs for every element twice a frame).
+            CanvasGroup? group = null;
+            Graphic? graphic = null;
+            Joystick? area = null;
+            RectMask? mask = null;
+            GridLayoutGroup? grid = null;
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Graphic g: graphic ??= g; break;
+                    case CanvasGroup cg: group ??= cg; break;
+                    case RectMask m: mask ??= m; break;
+                    case Joystick j: area ??= j; break;
+                    case GridLayoutGroup gl: grid ??= gl; break;
+                }
+            }
+            if (group != null && group.Enabled)
             {
                 alpha *= MathX.Clamp01(group.alpha);
                 blocks &= group.blocksRaycasts;
@@ -162,16 +182,13 @@ public sealed class Canvas : Component
             rt.GroupBlocksRaycasts = blocks;
             rt.GroupInteractable = interactable;
             rt.ClipParent = clip;
-            var graphic = go.GetComponent<Graphic>();
             rt.Graphic = graphic != null && graphic.Enabled ? graphic : null;
-            var area = go.GetComponent<Joystick>();
             rt.IsRaycastTarget = (rt.Graphic != null && rt.Graphic.raycastTarget) || (area != null && area.IsRaycastArea);
-            var mask = go.GetComponent<RectMask>();
             rt.Mask = mask != null && mask.Enabled ? mask : null;
             if (rt.Mask != null) clip = rt;
             rt.DrawIndex = _elements.Count;
             _elements.Add(rt);
-            if (go.GetComponent<GridLayoutGroup>() is { } grid && grid.Enabled) grid.Arrange(rt);
+            if (grid != null && grid.Enabled) grid.Arrange(rt);
         }
         else
         {
