@@ -45,7 +45,7 @@ public static class GameSetup
         RegisterSounds(assets);
         GameSprites.Register(assets);
         LevelBarSprites.Register(assets);
-        MaterialCatalog.Register(assets);
+        StorySprites.Register(assets);
         MaterialCatalog.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();

@@ -210,9 +210,6 @@ public sealed partial class GameController
         level.Redo();
     }
 
-    /// <summary>The shop's selected skin of a tool; until the tool shop exists every tool shows its first skin.</summary>
-    public int GetSelection(string tool) => 0;
-
     /// <summary>Shows the tutorial hand of <paramref name="tMode"/> on tutorial levels, or on any level with <paramref name="ignoreTLevel"/>.</summary>
     public void CheckShowTut(Constants.TutMode tMode, bool ignoreTLevel)
     {
@@ -281,6 +278,7 @@ public sealed partial class GameController
         }
         Call("HideABar", 0.3f);
         _testSuccess = level.FinalAccuracy > 50f;
+        NoTesterFinish();
     }
 
     /// <summary>The test buttons take a choice.</summary>

@@ -50,9 +50,11 @@ public sealed partial class GameController
         DisableNewToolButton();
         DisableNoThanks();
         CommitLevelMoney();
+        storyGroup?.Hide();
         var level = CurrentLevel;
         if (level == null || !level.Bonus || level.LootBox)
         {
+            storyGroup?.ValueIncrease();
             level?.LootBoxCheck();
             _earningsLevel = null;
             CollectMoneyInit(_money, false);

@@ -203,6 +203,7 @@ public sealed partial class GameController
     public void Retry()
     {
         AudioController.Instance?.PlayButtonSound();
+        storyGroup?.Hide();
         retryButton?.GameObject.SetActive(false);
         GameOver();
     }

@@ -8,6 +8,14 @@ public sealed partial class GameController
     /// <summary>The current level has reached its end at least once.</summary>
     public bool LevelOverReached => _levelOverOf != null && _levelOverOf == CurrentLevel;
 
+    /// <summary>A level without test options ends through its test run: the endings of the decided outcome play, or the level simply ends.</summary>
+    public void NoTesterFinish()
+    {
+        var level = CurrentLevel;
+        if (level == null) return;
+        (level.GetComponent<TestRun>() ?? level.GameObject.AddComponent<TestRun>()).NoTesterFinish();
+    }
+
     /// <summary>
     /// The test (or a bonus build) is over: the house shows the result, and the SDK is told that the level was
     /// completed or failed; the hand-back runs the matching result. Later calls for the same level do nothing.
@@ -18,6 +26,7 @@ public sealed partial class GameController
         if (level == null || _levelOverOf == level) return;
         _levelOverOf = level;
         if (houseController != null) houseController.menu = Constants.Menu.Over;
+        storyGroup?.LevelFinished(_testSuccess, level.LevelIndex, level.Story, level);
         int shownLevel = (DataController.Instance?.GetLevel ?? 0) + 1;
         bool completed = level.Bonus || _testSuccess;
         _restoreAction = level.Bonus ? Constants.RestoreAction.Bonus : _testSuccess ? Constants.RestoreAction.NormalWin : Constants.RestoreAction.Fail;

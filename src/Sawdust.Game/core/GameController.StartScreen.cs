@@ -21,9 +21,10 @@ public sealed partial class GameController
         startButton.interactable = true;
     }
 
-    /// <summary>Hides the start button and shrinks the preview card away.</summary>
+    /// <summary>Hides the start button and the house value, and shrinks the preview card away.</summary>
     public void HideStartButton()
     {
+        storyGroup?.HideHouseValue();
         finishedPreview?.Transform.ScaleTo(0f, 0.2f);
         if (startButton == null) return;
         startButton.interactable = false;

@@ -1,0 +1,144 @@
+using Sawdust.Game.Tests.level;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Particles;
+using Sawdust.Platform.Rendering;
+
+namespace Sawdust.Game.Tests.shop;
+
+public sealed class ShopControllerTests
+{
+    [Theory]
+    [InlineData("Hammer", "Hammer_selected", 2, 2)]
+    [InlineData("Screwdriver", "Screwdriver_selected", 1, 1)]
+    [InlineData("Saw", "Saw_selected", 0, 0)]
+    [InlineData("ElectricSaw", "ElectricSaw_selected", 3, 0)]
+    [InlineData("Grinder", "Drill_selected", 2, 0)]
+    [InlineData("Chisel", "Chisel_selected", 2, 0)]
+    public void A_tool_shows_the_skin_stored_under_its_shop_key(string tool, string key, int stored, int expected)
+    {
+        using var s = new RewardScene();
+        s.T.Store.SetInt(key, stored);
+
+        Assert.Equal(expected, s.Gc.GetSelection(tool));
+    }
+
+    [Fact]
+    public void The_key_prefix_of_a_shelf_place_comes_from_the_template()
+    {
+        using var s = new RewardScene();
+        var shop = s.Gc.shopController!;
+        shop.toolNames[3] = "HandSaw";
+        s.T.Store.SetInt("Saw_selected", 1);
+        s.T.Store.SetInt("HandSaw_selected", 2);
+
+        Assert.Equal(2, shop.GetSelection("Saw"));
+    }
+
+    [Theory]
+    [InlineData(Constants.WaitingPiece.Drill, 2)]
+    [InlineData(Constants.WaitingPiece.Saw, 3)]
+    [InlineData(Constants.WaitingPiece.ElectricSaw, 4)]
+    [InlineData(Constants.WaitingPiece.Axe, 5)]
+    [InlineData(Constants.WaitingPiece.Grinder, 6)]
+    public void The_instant_unlock_owns_and_selects_skin_1_of_the_tools_shelf_place_only(Constants.WaitingPiece tool, int place)
+    {
+        using var s = new RewardScene();
+        var shop = s.Gc.shopController!;
+        for (int i = 0; i < shop.toolNames.Count; i++) shop.toolNames[i] = "T" + i;
+
+        shop.UnlockSkinInstant(tool);
+
+        string p = "T" + place;
+        Assert.Equal((1, 1, 0), (s.T.Store.GetInt(p + "_selected"), s.T.Store.GetInt(p + "_skin1_unlocked"), s.T.Store.GetInt(p + "_skin2_unlocked", -1)));
+        for (int i = 0; i < shop.toolNames.Count; i++)
+        {
+            if (i != place) Assert.False(s.T.Store.HasKey("T" + i + "_selected"), "shelf place " + i + " was written");
+        }
+        Assert.True(shop.Skin1Owned(tool));
+    }
+
+    [Fact]
+    public void An_owned_skin_2_stays_owned_when_skin_1_is_unlocked()
+    {
+        using var s = new RewardScene();
+        s.T.Store.SetInt("Axe_selected", 2);
+        s.T.Store.SetInt("Axe_skin2_unlocked", 1);
+
+        s.Gc.shopController!.UnlockSkinInstant(Constants.WaitingPiece.Axe);
+
+        Assert.Equal((1, 1, 1), (s.T.Store.GetInt("Axe_selected"), s.T.Store.GetInt("Axe_skin1_unlocked"), s.T.Store.GetInt("Axe_skin2_unlocked")));
+    }
+
+    [Theory]
+    [InlineData(Constants.WaitingPiece.Piece)]
+    [InlineData(Constants.WaitingPiece.Hammer)]
+    [InlineData((Constants.WaitingPiece)9)]
+    public void A_tool_without_a_skin_to_unlock_is_refused(Constants.WaitingPiece tool)
+    {
+        using var s = new RewardScene();
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => s.Gc.shopController!.UnlockSkinInstant(tool));
+
+        Assert.Equal("tool", e.ParamName);
+        Assert.False(s.T.Store.HasKey("Hammer_selected"));
+    }
+
+    [Fact]
+    public void A_level_builds_with_the_skin_the_shop_stored_and_the_instant_unlock_reskins_the_levels_tool_model()
+    {
+        using var p = new LevelPlay();
+        var registry = AddRegistry(p.T);
+        p.T.Store.SetInt("Hammer_selected", 2);
+
+        p.Start();
+
+        var hammer = p.Level.Hammer!.GameObject.GetComponentInChildren<MaterialChanger>(includeInactive: true)!;
+        Assert.All(hammer.renderers, r => Assert.EndsWith("2", r!.SharedMaterial!.Name, StringComparison.Ordinal));
+
+        var model = p.T.Engine.CreateObject("NewDrill");
+        var body = p.T.Engine.CreateObject("Body").AddComponent<MeshRenderer>();
+        body.Transform.SetParent(model.Transform, false);
+        body.SharedMaterial = registry.drillMats[0];
+        var burstGo = p.T.Engine.CreateObject("Burst");
+        burstGo.SetActive(false);
+        var burst = burstGo.AddComponent<ParticleSystem>();
+        burst.playOnAwake = false;
+        burst.Transform.SetParent(model.Transform, false);
+        burstGo.SetActive(true);
+        var changer = model.AddComponent<MaterialChanger>();
+        changer.tool = true;
+        changer.toolName = "Drill";
+        changer.renderers = [body];
+        p.Level.mc = changer;
+        p.T.Host.Frame();
+        Assert.False(burst.IsPlaying);
+
+        p.Gc.shopController!.UnlockSkinInstant(Constants.WaitingPiece.Drill);
+
+        Assert.Same(registry.drillMats[1], body.SharedMaterial);
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(1, p.Gc.GetSelection("Drill"));
+    }
+
+    // The game scene finds tool skins by name in a material registry; the test gives it the hammer's and the drill's.
+    private static MaterialsController AddRegistry(GameTestHost t)
+    {
+        var go = t.Engine.CreateObject("Materials");
+        go.SetActive(false);
+        var registry = go.AddComponent<MaterialsController>();
+        registry.hammerMats = Materials("HammerBody", "HammerMetal");
+        registry.drillMats = Materials("DrillBody");
+        go.SetActive(true);
+        return registry;
+    }
+
+    private static Material?[] Materials(params string[] bases)
+    {
+        var list = new List<Material?>();
+        foreach (var b in bases)
+        {
+            for (int skin = 0; skin < 3; skin++) list.Add(new Material(b + skin));
+        }
+        return list.ToArray();
+    }
+}
