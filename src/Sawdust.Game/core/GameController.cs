@@ -25,6 +25,7 @@ public sealed partial class GameController : SingletonComponent<GameController>
     private TouchBlockReason _blockReasons;
     private bool _debuggerOn;
     private Constants.RestoreAction _restoreAction;
+    private Level? _resultShownFor;
     private bool _startTournament;
 
     /// <summary>Touches are ignored by every input reader: something blocks, or the debug panel is visible.</summary>
@@ -93,6 +94,12 @@ public sealed partial class GameController : SingletonComponent<GameController>
             return;
         }
         Unblock(TouchBlockReason.Sdk);
+        // A level shows its result once, however many hand-backs arrive for it.
+        if (_restoreAction != Constants.RestoreAction.Start && CurrentLevel != null)
+        {
+            if (_resultShownFor == CurrentLevel) return;
+            _resultShownFor = CurrentLevel;
+        }
         switch (_restoreAction)
         {
             case Constants.RestoreAction.Start: RestoreStart(); break;

@@ -11,6 +11,9 @@ namespace Sawdust.Game;
 /// </summary>
 public sealed class TestRun : Component
 {
+    /// <summary>Seconds before a test without staging (no sequences, or no ending for its outcome) ends the level.</summary>
+    public const float NoStagingDelay = 0.5f;
+
     /// <summary>The outcome staged when no level cycle decides it (a demo scene).</summary>
     public bool demoSuccess = true;
 
@@ -74,6 +77,8 @@ public sealed class TestRun : Component
         }
         var seq = Sequences;
         if (seq.Count > 0) seq[0].Execute(false);
+        // A level whose test stages nothing still ends, after a moment to see the chosen option go.
+        else Call(nameof(TestFinished), NoStagingDelay);
     }
 
     /// <summary>Runs the first sequence that has not handed over; the endings are left to the end of the test.</summary>
@@ -87,12 +92,24 @@ public sealed class TestRun : Component
             s.Execute(false);
             return;
         }
+        // Nothing is left to stage: a wobble that handed over times the endings itself, otherwise they follow now.
+        Call(nameof(EndUnlessTimed), NoStagingDelay);
     }
 
-    /// <summary>A throw went off: the second sequence starts directly.</summary>
+    /// <summary>The chain ran out: the endings follow unless a wobble is already timing them.</summary>
+    public void EndUnlessTimed()
+    {
+        if (_finished || IsCallPending(nameof(TestFinished))) return;
+        TestFinished();
+    }
+
+    /// <summary>A throw went off: the throw's sequence is done and the second sequence starts directly.</summary>
     public void FirstSequenceComplete()
     {
         var seq = Sequences;
+        if (seq.Count == 0) return;
+        // The throw's sequence never hands over by itself; marked done, the chain does not run it a second time.
+        seq[0].MarkCompleted();
         if (seq.Count > 1) seq[1].Execute(false);
     }
 
@@ -133,7 +150,7 @@ public sealed class TestRun : Component
         RunEndings(success);
     }
 
-    /// <summary>A level without test options plays its matching endings.</summary>
+    /// <summary>A level without test options plays its matching endings (or simply ends when it has none).</summary>
     public void NoTesterFinish()
     {
         if (_finished) return;
@@ -165,11 +182,16 @@ public sealed class TestRun : Component
     private void RunEndings(bool success)
     {
         var seq = Sequences;
+        bool ended = false;
         for (int i = 0; i < seq.Count; i++)
         {
             var s = seq[i];
             if ((success && s.onTestSuccess) || (!success && s.onTestFail)) s.Execute(true);
+            // Falling props end the level by themselves, from when they started.
+            ended |= s.IsCallPending(nameof(TestSequence.LevelOver));
         }
+        // Without an ending for this outcome nothing would ever end the level, so it ends here.
+        if (!ended) Call(nameof(LevelOver), NoStagingDelay);
     }
 
     private void FallApart()

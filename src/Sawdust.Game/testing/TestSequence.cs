@@ -249,6 +249,9 @@ public sealed class TestSequence : Component
         Run?.Next();
     }
 
+    /// <summary>Marks the sequence as handed over without running the next one (its successor was started directly).</summary>
+    public void MarkCompleted() => _completed = true;
+
     /// <summary>The walk ends: the person stops and turns, then lets go of the effectors.</summary>
     public void StopHuman()
     {

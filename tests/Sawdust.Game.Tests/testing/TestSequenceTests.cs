@@ -90,6 +90,51 @@ public sealed class TestSequenceTests
         Assert.True(s.Run.HasReachedLevelOver);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_test_without_a_wobble_or_without_any_sequence_still_ends_once(bool pause, bool success)
+    {
+        using var s = new TestStage(success);
+        TestSequence? win = null, lose = null;
+        if (pause)
+        {
+            s.Add("Pause", q => q.duration = 0.2f);
+            win = s.Add("Win", q => { q.onTestSuccess = true; q.levelOverInvoke = 0.2f; });
+            lose = s.Add("Lose", q => { q.onTestFail = true; q.levelOverInvoke = 0.2f; q.skipFall = true; });
+        }
+
+        s.Run.StartTest(0);
+        s.T.Host.Tick(2f);
+
+        Assert.True(s.Run.IsFinished);
+        Assert.True(s.Run.HasReachedLevelOver);
+        if (!pause) return;
+        Assert.Equal(success ? 1 : 0, win!.Executions);
+        Assert.Equal(success ? 0 : 1, lose!.Executions);
+    }
+
+    [Fact]
+    public void A_throw_starts_the_second_sequence_and_the_throw_is_not_staged_again()
+    {
+        using var s = new TestStage(success: true);
+        var aim = s.Add("Aim", q => q.sequenceType = "Basketball");
+        var flight = s.Add("Flight", q => { q.wobble = true; q.wobbleInvoke = 0.2f; q.wobbleDuration = 0.5f; q.duration = 5f; });
+        var win = s.Add("Win", q => { q.onTestSuccess = true; q.levelOverInvoke = 0.1f; });
+        s.Run.StartTest(0);
+        s.T.Host.Tick(1f);
+        Assert.Equal(0, flight.Executions);
+
+        s.Run.FirstSequenceComplete();
+        s.T.Host.Tick(2f);
+
+        Assert.Equal(1, aim.Executions);
+        Assert.Equal(1, flight.Executions);
+        Assert.Equal(1, win.Executions);
+        Assert.True(s.Run.HasReachedLevelOver);
+    }
+
     [Fact]
     public void The_level_cycle_hears_of_the_level_end_once_when_several_endings_reach_it()
     {
