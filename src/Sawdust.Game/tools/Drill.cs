@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
-using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
@@ -12,7 +11,7 @@ namespace Sawdust.Game;
 /// angle; holding freezes the screw and drives it in (or draws it out of a piece with no hole); the piece scores the
 /// frozen angle once the drive is over.
 /// </summary>
-public sealed class Drill : LevelTool
+public sealed class Drill : HoldTool
 {
     /// <summary>Skin of the screwdriver model.</summary>
     public MaterialChanger? screwdriverMatChanger;
@@ -43,34 +42,19 @@ public sealed class Drill : LevelTool
     private const float ButtonRest = 0.1336f;
 
     private float _offset;
-    private bool _canHold;
-    private bool _holding;
     private bool _tempBreak;
-    private bool _pausing;
     private bool _screwDriver;
-    private bool _finished;
     private bool _unscrew;
     private Vector3 _initRot;
     private Transform? _screwModel;
     private Constants.Axis _axis;
     private Rotator? _rotator;
-    private AudioSource? _drillSfx;
-    private ParticleSystem? _drillWoodChips;
 
     /// <inheritdoc/>
     public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Drill;
 
-    /// <inheritdoc/>
-    public override bool IsHoldTool => true;
-
     /// <summary>The screwdriver's skin changer.</summary>
     public MaterialChanger? ScrewdriverMatChanger => screwdriverMatChanger;
-
-    /// <summary>Whether the drill takes a hold now.</summary>
-    public bool CanHoldNow => _canHold;
-
-    /// <summary>Whether the drill is driving.</summary>
-    public bool Holding => _holding;
 
     /// <summary>Whether the screwdriver is pausing between two turns.</summary>
     public bool TempBreak => _tempBreak;
@@ -81,20 +65,13 @@ public sealed class Drill : LevelTool
     /// <summary>Whether the drill draws screws out (a screw of this level had no hole).</summary>
     public bool Unscrew => _unscrew;
 
-    /// <summary>Whether the drive reached its end.</summary>
-    public bool Finished => _finished;
-
     /// <inheritdoc/>
     protected override void OnCreate()
     {
         base.OnCreate();
         _rotator = GameObject.GetComponentInChildren<Rotator>(includeInactive: true);
         if (_rotator != null) _rotator.Enabled = false;
-        _drillSfx = GetComponent<AudioSource>();
     }
-
-    /// <inheritdoc/>
-    protected override void OnUpdate() => ReadInput();
 
     /// <summary>Prepares a drive of the screw <paramref name="s"/>: the drill stands <paramref name="offset"/> off it and comes after <paramref name="delay"/> seconds.</summary>
     public void Setup(Piece s, float offset, Vector3 rot, float delay, bool sDriver, Transform? sModel)
@@ -102,9 +79,7 @@ public sealed class Drill : LevelTool
         ArgumentNullException.ThrowIfNull(s);
         // Each level makes its own drill, so once a screw had no hole every later screw of the level comes out too.
         if (s.hole == null) _unscrew = true;
-        if (_drillSfx != null) _drillSfx.clip = sDriver ? screwdriverClip : drillClip;
-        _finished = false;
-        CancelCall("Hold");
+        if (_sfx != null) _sfx.clip = sDriver ? screwdriverClip : drillClip;
         _screwDriver = sDriver;
         if (_rotator != null) _rotator.rotateVector = new Vector3(0f, 0f, (_unscrew ? 1f : -1f) * (sDriver ? 200f : 1000f));
         if (screwdriverRenderer != null) screwdriverRenderer.Enabled = sDriver;
@@ -116,7 +91,7 @@ public sealed class Drill : LevelTool
         _screwModel = sModel;
         _initRot = rot;
         _offset = offset;
-        BeginSetup(s, delay);
+        BeginHoldSetup(s, delay);
     }
 
     /// <inheritdoc/>
@@ -131,19 +106,19 @@ public sealed class Drill : LevelTool
         Transform.SetParent(screw.Transform);
         screw.DrillLoop(_unscrew);
         CreateChips(screw);
-        Transform.Position = screw.Transform.Position + AxisDirection(_axis) * _offset;
-        if (_drillWoodChips != null && _axis == Constants.Axis.Yplus) _drillWoodChips.shapeRotation = new Vector3(270f, 0f, 0f);
-        if (_drillWoodChips != null && _axis == Constants.Axis.Zminus) _drillWoodChips.shapeRotation = new Vector3(180f, 0f, 0f);
+        Transform.Position = screw.Transform.Position + Steps.Action.AxisVector(_axis) * _offset;
+        if (_chips != null && _axis == Constants.Axis.Yplus) _chips.shapeRotation = new Vector3(270f, 0f, 0f);
+        if (_chips != null && _axis == Constants.Axis.Zminus) _chips.shapeRotation = new Vector3(180f, 0f, 0f);
         Transform.EulerAngles = _initRot;
         _model?.ScaleTo(0.4f, 0.25f);
         Transform.MoveLocalZ(-0.05f, 0.3f).SetDelay(0.3f).OnComplete(CanHold);
     }
 
     /// <summary>The drill is at the screw: the screw model spins with the bit and a hold drives.</summary>
-    public void CanHold()
+    public override void CanHold()
     {
         if (_screwModel != null && rotator != null) _screwModel.SetParent(rotator);
-        Ready();
+        base.CanHold();
     }
 
     /// <inheritdoc/>
@@ -154,12 +129,8 @@ public sealed class Drill : LevelTool
         _tempBreak = false;
         _holding = true;
         if (_rotator != null) _rotator.Enabled = true;
-        if (_drillSfx != null && DataController.Instance?.SoundOn != false)
-        {
-            _drillSfx.loop = true;
-            _drillSfx.Play();
-        }
-        _drillWoodChips?.Play();
+        PlayRunningSound();
+        _chips?.Play();
         if (_auto) screw?.AutoDrill();
         else if (screw != null) Tweens.Kill(screw.Transform);
         if (button != null)
@@ -185,47 +156,42 @@ public sealed class Drill : LevelTool
         GameController.Instance?.StopDrillVibrate();
         _tempBreak = true;
         _canHold = false;
-        _pausing = true;
-        StopHolding(false);
-        _pausing = false;
+        PauseWork();
         Call("Hold", 0.1f);
     }
 
     /// <inheritdoc/>
-    protected override void StopHolding(bool finished)
+    protected override bool NearEnd => MathF.Abs(Transform.LocalPosition.Z - InDepth) <= 0.02f;
+
+    /// <inheritdoc/>
+    protected override void CancelHoldCalls()
     {
-        var gc = GameController.Instance;
-        gc?.StopDrillVibrate();
-        float z = Transform.LocalPosition.Z;
-        Tweens.Kill(Transform);
-        if (finished)
-        {
-            gc?.CheckKillTut(true);
-            CancelCall("TempHold");
-            CancelCall("Hold");
-            _canHold = false;
-            if (_screwModel != null && _piece != null) _screwModel.SetParent(_piece.Transform);
-            Transform.MoveLocalZ(_unscrew ? -0.13f : -0.01f, 0.2f).SetDelay(0.2f);
-            Transform.MoveLocalZ(_unscrew ? -0.167f : -0.15f, 0.2f).SetDelay(0.3f);
-            _model?.ScaleTo(0f, 0.2f).SetDelay(0.3f).OnComplete(Reset);
-        }
-        else if (!_pausing)
-        {
-            // The player let go (during a turn or a pause): ready again, the pending turn is off.
-            _canHold = true;
-            _tempBreak = false;
-            CancelCall("Hold");
-            CancelCall("TempHold");
-            if (!_screwDriver)
-            {
-                gc?.CheckShowTut(Constants.TutMode.Hold, false);
-                if (MathF.Abs(z - InDepth) <= 0.02f) ShowHoldHandOnce();
-            }
-        }
-        _holding = false;
+        base.CancelHoldCalls();
+        CancelCall("TempHold");
+    }
+
+    /// <inheritdoc/>
+    protected override void LeaveWork()
+    {
+        if (_screwModel != null && _piece != null) _screwModel.SetParent(_piece.Transform);
+        Transform.MoveLocalZ(_unscrew ? -0.13f : -0.01f, 0.2f).SetDelay(0.2f);
+        Transform.MoveLocalZ(_unscrew ? -0.167f : -0.15f, 0.2f).SetDelay(0.3f);
+        _model?.ScaleTo(0f, 0.2f).SetDelay(0.3f).OnComplete(Reset);
+    }
+
+    /// <inheritdoc/>
+    protected override void LetGo(bool nearEnd)
+    {
+        // Let go during a turn or a pause: the pending turn is off; the screwdriver never shows a hand for it.
+        _tempBreak = false;
+        if (!_screwDriver) base.LetGo(nearEnd);
+    }
+
+    /// <inheritdoc/>
+    protected override void StopRunning()
+    {
         if (_rotator != null) _rotator.Enabled = false;
-        _drillWoodChips?.Stop();
-        _drillSfx?.Stop();
+        base.StopRunning();
         if (button != null)
         {
             Tweens.Kill(button);
@@ -234,12 +200,7 @@ public sealed class Drill : LevelTool
     }
 
     /// <summary>The drive reached its end: the screw finishes shortly after, once.</summary>
-    public void InvokeScrewFinished()
-    {
-        if (_finished) return;
-        _finished = true;
-        Call("ScrewFinished", 0.2f);
-    }
+    public void InvokeScrewFinished() => EndWork("ScrewFinished", 0.2f);
 
     /// <summary>The screw is in (or out): it is scored from its frozen angle, or moves on unscored when drawn out or on an automatic level.</summary>
     public void ScrewFinished()
@@ -270,30 +231,6 @@ public sealed class Drill : LevelTool
         Hold();
     }
 
-    /// <summary>The drill hides, goes back under the level and its chips go.</summary>
-    public void Reset()
-    {
-        _init = false;
-        if (_model != null) _model.LocalScale = Vector3.Zero;
-        var level = GameController.Instance?.CurrentLevel ?? _level;
-        if (level != null) Transform.SetParent(level.Transform);
-        Transform.LocalScale = Vector3.One;
-        if (_drillWoodChips != null && !_drillWoodChips.GameObject.IsDestroyed) _drillWoodChips.GameObject.Destroy();
-        _drillWoodChips = null;
-    }
-
-    /// <summary>The direction a placement axis points in.</summary>
-    public static Vector3 AxisDirection(Constants.Axis axis) => axis switch
-    {
-        Constants.Axis.Xplus => Vector3.UnitX,
-        Constants.Axis.Xminus => -Vector3.UnitX,
-        Constants.Axis.Yplus => Vector3.UnitY,
-        Constants.Axis.Yminus => -Vector3.UnitY,
-        Constants.Axis.Zplus => Vector3.UnitZ,
-        Constants.Axis.Zminus => -Vector3.UnitZ,
-        _ => throw new ArgumentOutOfRangeException(nameof(axis), axis, "unknown placement axis"),
-    };
-
     /// <inheritdoc/>
     protected override bool HoldOnHeld => true;
 
@@ -301,22 +238,11 @@ public sealed class Drill : LevelTool
     protected override bool IsHolding => _holding || _tempBreak;
 
     /// <inheritdoc/>
-    protected override bool InputOpen => _canHold;
-
-    /// <inheritdoc/>
-    protected override float KillHideTime => 0.25f;
-
-    /// <inheritdoc/>
-    protected override void AcceptInput() => _canHold = true;
-
-    /// <inheritdoc/>
     protected override void StopInput()
     {
-        _canHold = false;
-        _holding = false;
+        base.StopInput();
         _tempBreak = false;
         if (_rotator != null) _rotator.Enabled = false;
-        _drillSfx?.Stop();
     }
 
     /// <inheritdoc/>
@@ -324,7 +250,7 @@ public sealed class Drill : LevelTool
     {
         if (_screwModel != null) _piece?.ResetSModel();
         Tweens.Kill(Transform);
-        _drillWoodChips?.Stop();
+        _chips?.Stop();
     }
 
     // Seconds per unit of depth: the screwdriver turns slower, the quick level types faster.
@@ -332,8 +258,7 @@ public sealed class Drill : LevelTool
     {
         get
         {
-            var level = GameController.Instance?.CurrentLevel ?? _level;
-            if (level?.ExtraSpeed == true) return 10f;
+            if (CurrentLevel?.ExtraSpeed == true) return 10f;
             return _screwDriver ? 18f : 15f;
         }
     }
@@ -341,15 +266,10 @@ public sealed class Drill : LevelTool
     // Chips are made for each drive under the level at the screw (a little higher when drawing out).
     private void CreateChips(Piece screw)
     {
-        var level = GameController.Instance?.CurrentLevel ?? _level;
+        var level = CurrentLevel;
         if (drillWoodChips == null || level == null) return;
-        if (_drillWoodChips != null && !_drillWoodChips.GameObject.IsDestroyed) _drillWoodChips.GameObject.Destroy();
+        DestroyChips();
         var at = screw.Transform.Position + new Vector3(0f, _unscrew ? 0.03f : 0f, 0f);
-        var go = Instantiate(drillWoodChips, at, Quaternion.Identity, level.Transform);
-        go.Transform.LocalScale = new Vector3(_screwDriver ? 0.5f : 0.7f);
-        _drillWoodChips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
-        var mats = GameController.Instance?.WoodChips;
-        int i = _level?.IsRepeat == true ? 1 : _level?.CustomMat ?? 0;
-        if (_drillWoodChips != null && mats != null && i >= 0 && i < mats.Length && mats[i] != null) _drillWoodChips.material = mats[i];
+        MakeChips(drillWoodChips, at, level).LocalScale = new Vector3(_screwDriver ? 0.5f : 0.7f);
     }
 }

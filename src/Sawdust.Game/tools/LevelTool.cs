@@ -7,8 +7,9 @@ namespace Sawdust.Game;
 /// <summary>
 /// What the five level tools share: the model (first child) shown and hidden by its scale, the owning level, the
 /// auto effect, the activation after a delay (or the instant finish while the level fast-forwards to a breakpoint),
-/// the ready call that offers the auto purchase and the tutorial hand, the every-frame touch check, the auto run, the
-/// one-time hold hand and <see cref="Kill"/>. Each tool adds only its own placement, motion and scoring.
+/// the ready call that offers the auto purchase and the tutorial hand, the every-frame touch check, the auto run and
+/// <see cref="Kill"/>. The hold tools share more in <see cref="HoldTool"/>; each tool adds only its own placement,
+/// motion and scoring.
 /// </summary>
 public abstract class LevelTool : Component
 {
@@ -47,6 +48,9 @@ public abstract class LevelTool : Component
 
     /// <summary>Whether the model is showing.</summary>
     public bool IsShown => _model != null && _model.LocalScale.X > 0f;
+
+    /// <summary>The level being played, or the owning level when none is current: where a finished tool goes back to.</summary>
+    protected Level? CurrentLevel => GameController.Instance?.CurrentLevel ?? _level;
 
     /// <summary>Whether the level fast-forwards to an authoring breakpoint.</summary>
     protected bool FastForward => _level?.BreakpointSkip == true;
@@ -190,30 +194,6 @@ public abstract class LevelTool : Component
     {
         _auto = true;
         _effect?.Play();
-    }
-
-    /// <summary>A hold tool let go early on a non-tutorial level: the hold hand shows once.</summary>
-    protected void ShowHoldHandOnce()
-    {
-        _oneOnlyTut = true;
-        GameController.Instance?.OneOnlyTut(Constants.TutMode.Hold);
-    }
-
-    /// <summary>The first frame of a travelling hold (saw, grinder): the auto offer goes, the tutorial hand stops and the one-time hold hand hides.</summary>
-    protected void StartTravellingHold()
-    {
-        var gc = GameController.Instance;
-        gc?.AutoToolStarted();
-        gc?.CheckKillTut(false);
-        HideHoldHandOnce();
-    }
-
-    /// <summary>The next press hides the one-time hold hand.</summary>
-    protected void HideHoldHandOnce()
-    {
-        if (!_oneOnlyTut) return;
-        _oneOnlyTut = false;
-        GameController.Instance?.CheckKillTut(true);
     }
 
     /// <summary>An angle in degrees as its signed equivalent in (-180, 180].</summary>

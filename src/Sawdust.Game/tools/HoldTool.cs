@@ -1,0 +1,211 @@
+using System.Numerics;
+using Sawdust.Platform.Audio;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Particles;
+using Sawdust.Platform.Tweens;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// What the three hold tools (drill, saw, grinder) share: the ready and holding flags, the running sound and the
+/// wood chips, the stop of a hold (finished, or let go early with the one-time hold hand near the end), the single
+/// finish and the reset under the level. Each tool adds its own drive, its travel and how it leaves its piece.
+/// </summary>
+public abstract class HoldTool : LevelTool
+{
+    /// <summary>The tool takes a hold.</summary>
+    protected bool _canHold;
+
+    /// <summary>The player is holding and the tool is working.</summary>
+    protected bool _holding;
+
+    /// <summary>The work reached its end; guards against finishing twice.</summary>
+    protected bool _finished;
+
+    /// <summary>The tool's running sound.</summary>
+    protected AudioSource? _sfx;
+
+    /// <summary>The wood chips made for the current piece, if any.</summary>
+    protected ParticleSystem? _chips;
+
+    /// <inheritdoc/>
+    public sealed override bool IsHoldTool => true;
+
+    /// <summary>Whether the tool takes a hold now.</summary>
+    public bool CanHoldNow => _canHold;
+
+    /// <summary>Whether the tool is working under the player's hold.</summary>
+    public bool Holding => _holding;
+
+    /// <summary>Whether the work reached its end.</summary>
+    public bool Finished => _finished;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _sfx = GetComponent<AudioSource>();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnUpdate() => ReadInput();
+
+    /// <summary>A new piece: the work is not finished, a pending resume is off, and the setup goes on as for every tool.</summary>
+    protected void BeginHoldSetup(Piece piece, float delay)
+    {
+        _finished = false;
+        CancelCall("Hold");
+        BeginSetup(piece, delay);
+    }
+
+    /// <summary>The tool is ready: the auto offer comes up and a hold starts the work.</summary>
+    public virtual void CanHold() => Ready();
+
+    /// <summary>The running sound loops while the tool works, when sound is on.</summary>
+    protected void PlayRunningSound()
+    {
+        if (_sfx == null || DataController.Instance?.SoundOn == false) return;
+        _sfx.loop = true;
+        _sfx.Play();
+    }
+
+    /// <summary>
+    /// Stops the work: the haptics stop and the motion freezes where it is; finished, the tool leaves its piece;
+    /// let go early, it is ready again and the pending resume is off.
+    /// </summary>
+    protected sealed override void StopHolding(bool finished)
+    {
+        var gc = GameController.Instance;
+        gc?.StopDrillVibrate();
+        bool nearEnd = NearEnd;
+        Tweens.Kill(Transform);
+        if (finished)
+        {
+            gc?.CheckKillTut(true);
+            CancelHoldCalls();
+            _canHold = false;
+            LeaveWork();
+        }
+        else
+        {
+            _canHold = true;
+            CancelHoldCalls();
+            LetGo(nearEnd);
+        }
+        _holding = false;
+        StopRunning();
+    }
+
+    /// <summary>The work halts where it is without the player letting go (the screwdriver's pause between two turns).</summary>
+    protected void PauseWork()
+    {
+        GameController.Instance?.StopDrillVibrate();
+        Tweens.Kill(Transform);
+        _holding = false;
+        StopRunning();
+    }
+
+    /// <summary>Whether the tool is so near the end of its work that letting go now shows the one-time hold hand.</summary>
+    protected abstract bool NearEnd { get; }
+
+    /// <summary>Cancels the delayed calls that would go on with the hold.</summary>
+    protected virtual void CancelHoldCalls() => CancelCall("Hold");
+
+    /// <summary>The work is done: the tool lets go of its piece, tweens out and then resets.</summary>
+    protected abstract void LeaveWork();
+
+    /// <summary>The player let go early: the tutorial hand comes back on tutorial levels, and near the end the hold hand shows once.</summary>
+    protected virtual void LetGo(bool nearEnd)
+    {
+        GameController.Instance?.CheckShowTut(Constants.TutMode.Hold, false);
+        if (nearEnd) ShowHoldHandOnce();
+    }
+
+    /// <summary>The running parts stop: the chips and the sound (and whatever the tool spins).</summary>
+    protected virtual void StopRunning()
+    {
+        _chips?.Stop();
+        _sfx?.Stop();
+    }
+
+    /// <summary>A hold tool let go early on a non-tutorial level: the hold hand shows once.</summary>
+    protected void ShowHoldHandOnce()
+    {
+        _oneOnlyTut = true;
+        GameController.Instance?.OneOnlyTut(Constants.TutMode.Hold);
+    }
+
+    /// <summary>The next press hides the one-time hold hand.</summary>
+    protected void HideHoldHandOnce()
+    {
+        if (!_oneOnlyTut) return;
+        _oneOnlyTut = false;
+        GameController.Instance?.CheckKillTut(true);
+    }
+
+    /// <summary>The end of the drive or travel: the finishing call named <paramref name="operation"/> runs after <paramref name="delay"/> seconds, once.</summary>
+    protected void EndWork(string operation, float delay)
+    {
+        if (_finished) return;
+        _finished = true;
+        Call(operation, delay);
+    }
+
+    /// <summary>The tool hides, goes back under the level with its own scale one, and the chips made for the piece go.</summary>
+    public void Reset()
+    {
+        _init = false;
+        if (_model != null) _model.LocalScale = Vector3.Zero;
+        var level = CurrentLevel;
+        if (level != null) Transform.SetParent(level.Transform);
+        Transform.LocalScale = Vector3.One;
+        DestroyChips();
+        OnReset();
+    }
+
+    /// <summary>Whatever else the tool clears when it resets.</summary>
+    protected virtual void OnReset()
+    {
+    }
+
+    /// <inheritdoc/>
+    protected override bool IsHolding => _holding;
+
+    /// <inheritdoc/>
+    protected override bool InputOpen => _canHold;
+
+    /// <inheritdoc/>
+    protected override float KillHideTime => 0.25f;
+
+    /// <inheritdoc/>
+    protected override void AcceptInput() => _canHold = true;
+
+    /// <inheritdoc/>
+    protected override void StopInput()
+    {
+        _canHold = false;
+        _holding = false;
+        _sfx?.Stop();
+    }
+
+    /// <summary>Makes the chips for this piece from <paramref name="template"/> under the level at <paramref name="at"/>, in the level's chip material.</summary>
+    protected Transform MakeChips(GameObject template, Vector3 at, Level level)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(level);
+        var go = Instantiate(template, at, Quaternion.Identity, level.Transform);
+        _chips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
+        var mats = GameController.Instance?.WoodChips;
+        // A repeated level takes the second chip material; otherwise the level's own material index picks it.
+        int i = _level?.IsRepeat == true ? 1 : _level?.CustomMat ?? 0;
+        if (_chips != null && mats != null && i >= 0 && i < mats.Length && mats[i] != null) _chips.material = mats[i];
+        return go.Transform;
+    }
+
+    /// <summary>The chips made for the piece, if any, are destroyed.</summary>
+    protected void DestroyChips()
+    {
+        if (_chips != null && !_chips.GameObject.IsDestroyed) _chips.GameObject.Destroy();
+        _chips = null;
+    }
+}
