@@ -337,13 +337,7 @@ public static class Autoplay
             host.Frame();
         }
 
-        private static bool WorkDone(LevelTool tool) => tool switch
-        {
-            Drill d => d.Finished && !d.Holding,
-            Saw s => s.Finished && !s.Holding,
-            Grinder g => g.Finished && !g.Holding,
-            _ => true,
-        };
+        private static bool WorkDone(LevelTool tool) => tool is not HoldTool held || (held.Finished && !held.Holding);
 
         // A click on a result button that takes clicks now.
         private static bool Press(Platform.UI.Button? button)
