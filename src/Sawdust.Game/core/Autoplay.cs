@@ -30,6 +30,7 @@ public static class Autoplay
     private const float HoldGiveUp = 15f;
     private const float TestTimeout = 60f;
     private const float ResultTimeout = 30f;
+    private const float ResultPause = 1.2f;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -339,6 +340,8 @@ public static class Autoplay
 
         private static bool WorkDone(LevelTool tool) => tool is not HoldTool held || (held.Finished && !held.Holding);
 
+        private static bool Clickable(Platform.UI.Button? button) => button is { CanClick: true };
+
         // A click on a result button that takes clicks now.
         private static bool Press(Platform.UI.Button? button)
         {
@@ -385,10 +388,16 @@ public static class Autoplay
             // on the earnings, retry on a fail, collect on a new tool.
             if (host.RunUntil(() => gc.LevelOverReached || level.IsDestroyed || gc.CurrentLevel != level, TestTimeout))
             {
+                float shown = -1f;
                 for (float t = 0f; t < ResultTimeout; t += host.Step)
                 {
                     if (level.IsDestroyed || gc.CurrentLevel != level) return;
-                    if (!Press(gc.noThanksButton) && !Press(gc.retryButton)) Press(gc.newToolClaimButton);
+                    // A player reads the result for a moment before pressing on.
+                    if (Clickable(gc.noThanksButton) || Clickable(gc.retryButton) || Clickable(gc.newToolClaimButton))
+                    {
+                        if (shown < 0f) shown = t;
+                        if (t - shown >= ResultPause && !Press(gc.noThanksButton) && !Press(gc.retryButton)) Press(gc.newToolClaimButton);
+                    }
                     host.Frame();
                 }
             }

@@ -243,6 +243,8 @@ public sealed partial class GameController
     {
         ButtonsExit();
         levelBar?.ShowFinalAccuracy();
+        // Bonus levels have no test: the build is their end.
+        if (CurrentLevel is { Bonus: true }) LevelOver();
     }
 
     /// <summary>

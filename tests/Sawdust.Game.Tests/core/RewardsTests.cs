@@ -202,6 +202,26 @@ public sealed class RewardsTests
     }
 
     [Fact]
+    public void A_finished_bonus_build_ends_the_level_by_itself_once_and_offers_its_new_tool()
+    {
+        using var s = new RewardScene(level: 0, money: 100, scene: "RewardBonusGame", totalLevels: 3);
+        s.Start();
+        var level = s.Gc.CurrentLevel!;
+
+        level.FinishedBuilding(100f);
+        var claim = s.Get<Button>("Canvas/LevelEnd/NewToolClaim");
+        Assert.True(s.T.Host.RunUntil(() => claim.CanClick, 5f), "the new tool was never offered");
+        s.Gc.LevelOver();
+        s.T.Host.Tick(0.5f);
+
+        Assert.True(s.Gc.LevelOverReached);
+        Assert.True(claim.CanClick);
+        Assert.Equal(0, s.Data.GetLevel);
+        Assert.Same(level, s.Gc.CurrentLevel);
+        Assert.False(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
+    }
+
+    [Fact]
     public void A_loot_box_pays_50_and_fades_on_to_the_next_level()
     {
         using var s = new RewardScene(level: 1, money: 100, scene: "RewardBonusGame", totalLevels: 3);
