@@ -342,6 +342,33 @@ public static class Autoplay
 
         private static bool Clickable(Platform.UI.Button? button) => button is { CanClick: true };
 
+        // Frames until the level's end; a ball test waits for the throw, which the player makes when the sliding aim
+        // comes back to where the level centred it (within the player's skill).
+        private bool WatchTest(GameController gc, Level level)
+        {
+            Basketball? ball = null;
+            float centre = 0f;
+            float aim = 0f;
+            for (float t = 0f; t < TestTimeout; t += host.Step)
+            {
+                if (gc.LevelOverReached || level.IsDestroyed || gc.CurrentLevel != level) return true;
+                if (ball == null && level.GetComponentInChildren<Basketball>() is { end: not null } found)
+                {
+                    ball = found;
+                    centre = found.end!.LocalPosition.X;
+                    aim = (1f - skill) * random.Value * MathF.Abs(Basketball.AimSlideX - centre);
+                }
+                if (ball is { CanTap: true, end: not null } && !gc.BlockTouch
+                    && MathF.Abs(ball.end.LocalPosition.X - centre) <= aim + 0.004f)
+                {
+                    Tap();
+                    continue;
+                }
+                host.Frame();
+            }
+            return gc.LevelOverReached;
+        }
+
         // A click on a result button that takes clicks now.
         private static bool Press(Platform.UI.Button? button)
         {
@@ -386,7 +413,7 @@ public static class Autoplay
         {
             // The test plays out; the result screen then waits for a button, pressed as a player would: no thanks
             // on the earnings, retry on a fail, collect on a new tool.
-            if (host.RunUntil(() => gc.LevelOverReached || level.IsDestroyed || gc.CurrentLevel != level, TestTimeout))
+            if (WatchTest(gc, level))
             {
                 float shown = -1f;
                 for (float t = 0f; t < ResultTimeout; t += host.Step)
