@@ -10,11 +10,17 @@ namespace Sawdust.Game;
 /// <summary>The level cycle: creation, the plank gate, spawning and starting a level, and the way to the next one.</summary>
 public sealed partial class GameController
 {
-    /// <summary>Planks a repeated level needs on hand (it charges 15).</summary>
+    /// <summary>Planks a repeated level needs on hand when it charges its 15.</summary>
     public const int RepeatPlanksNeeded = 20;
 
     /// <summary>Planks a repeated level costs.</summary>
     public const int RepeatPlankCost = 15;
+
+    /// <summary>
+    /// Planks a repeated (late-game) level costs; <see cref="RepeatPlankCost"/> by default. The game scene sets it to 0
+    /// while the game has no lumberjack area, so that no player is ever asked for planks there is no way to earn.
+    /// </summary>
+    public int repeatPlankCost = RepeatPlankCost;
 
     private static DataController Data => DataController.Instance ?? throw new InvalidOperationException("the game scene runs without the player data");
 
@@ -59,7 +65,8 @@ public sealed partial class GameController
             ShowNoLevel();
             return;
         }
-        int need = maxLevel ? RepeatPlanksNeeded : GetLevelCost(maxLevel, cLevel);
+        // A repeated level wants 20 on hand for its 15; a repeat that costs nothing wants nothing.
+        int need = maxLevel ? (repeatPlankCost > 0 ? RepeatPlanksNeeded : 0) : GetLevelCost(maxLevel, cLevel);
         if (data.Planks >= need)
         {
             GenerateNewLevel(maxLevel, skipInit, cLevel);
@@ -96,10 +103,10 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Planks charged by the level at a slot of the level list in force: 15 for a repeated level.</summary>
+    /// <summary>Planks charged by the level at a slot of the level list in force: <see cref="repeatPlankCost"/> for a repeated level.</summary>
     public int GetLevelCost(bool maxLevel, int cLevel)
     {
-        if (maxLevel) return RepeatPlankCost;
+        if (maxLevel) return repeatPlankCost;
         var level = LevelTemplate(cLevel)?.GetComponent<Level>() ?? CurrentLevel;
         return level?.PlankCost ?? 0;
     }
@@ -122,7 +129,7 @@ public sealed partial class GameController
                 CurrentLevel = go.GetComponent<Level>();
                 if (CurrentLevel == null) throw new InvalidOperationException($"level template '{template.Name}' has no Level at its root");
             }
-            if (mL) CurrentLevel.PlankCost = RepeatPlankCost;
+            if (mL) CurrentLevel.PlankCost = repeatPlankCost;
         }
         var level = CurrentLevel;
         if (level == null) return;

@@ -51,12 +51,12 @@ public sealed partial class Level : Component
     private bool _started;
     private Vector3 _bFramePos;
 
-    /// <summary>Planks charged: 15 while the player repeats levels, else the cost of the level list in force; writing sets the normal cost.</summary>
+    /// <summary>Planks charged: the level cycle's repeat cost (15) while the player repeats levels, else the cost of the level list in force; writing sets the normal cost.</summary>
     public int PlankCost
     {
         get
         {
-            if (DataController.Instance?.IsRepeat == true) return 15;
+            if (DataController.Instance?.IsRepeat == true) return GameController.Instance?.repeatPlankCost ?? GameController.RepeatPlankCost;
             return OrvaneController.Instance?.RedesignLevels == true ? redesignPlankCost : plankCost;
         }
         set => plankCost = value;
