@@ -293,10 +293,15 @@ public sealed partial class Level : IWoodLevel
     /// <inheritdoc/>
     protected override void OnUpdate()
     {
-        if (!camFollow || _followProp == null || _followProp.GameObject.IsDestroyed) return;
+        if (!camFollow) return;
+        // The falling piece marked to be followed, else the tester's own camera target.
+        Vector3 target;
+        if (_followProp != null && !_followProp.GameObject.IsDestroyed) target = _followProp.Position;
+        else if (GetComponent<TestRun>()?.Tester is { IsDestroyed: false } tester) target = tester.camT;
+        else return;
         var cam = RenderRegistry.Of(Engine).MainCamera;
         if (cam == null) return;
-        var goal = _followProp.Position + camFallOffset;
+        var goal = target + camFallOffset;
         cam.Transform.Position = Vector3.Lerp(cam.Transform.Position, goal, MathX.Clamp01(Time.DeltaTime * camFallFollowSpeed));
     }
 

@@ -145,7 +145,11 @@ public sealed class TestRun : Component
         if (!success)
         {
             _tester?.StopAllAnims();
-            if (_tester?.Details?.type == Constants.TesterType.FallingProp) FallApart();
+            if (_tester?.Details?.type == Constants.TesterType.FallingProp)
+            {
+                FallApart();
+                if (Level != null) Level.camFollow = true;
+            }
         }
         RunEndings(success);
     }
@@ -158,10 +162,14 @@ public sealed class TestRun : Component
         RunEndings(Success);
     }
 
-    /// <summary>The failure: the tester collapses unless the fall is skipped, and the object falls apart.</summary>
+    /// <summary>The failure: the tester collapses (and the camera follows) unless the fall is skipped, and the object falls apart.</summary>
     public void Fail(bool skipFall)
     {
-        if (!skipFall) _tester?.PuppetFall();
+        if (!skipFall)
+        {
+            _tester?.PuppetFall();
+            if (Level != null) Level.camFollow = true;
+        }
         FallApart();
     }
 

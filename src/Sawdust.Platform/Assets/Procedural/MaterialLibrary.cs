@@ -7,7 +7,7 @@ namespace Sawdust.Platform.Assets.Procedural;
 /// The named materials of the game: "Wood&lt;Variant&gt;" and "Wood&lt;Variant&gt;Rough" for every wood variant, metals
 /// ("Steel", "Iron", "Gold", "Brass", "Copper", "Chrome", "Aluminium"), soft paints ("PaintRed", "PaintBlue", ...),
 /// "Rubber", "Plastic", "Glass" (transparent), "Water", room surfaces ("Floor", "Wall", "WallBlue", "WallGreen",
-/// "WallPink", "Ceiling", "Grass", "Ground", "Stone", "Leaves", "Fabric") and "Default" and "Unlit".
+/// "WallPink", "Ceiling", "Grass", "Ground", "Stone", "Leaves", "Fabric") and "Default", "Unlit" and the warm "LampGlow" of a lit lampshade.
 /// </summary>
 public static class MaterialLibrary
 {
@@ -66,6 +66,7 @@ public static class MaterialLibrary
         Plain(registry, "Ceiling", "#FBF6EE", 0.05f);
         Plain(registry, "Default", "#FFFFFF", 0.25f);
         registry.RegisterLazy("Unlit", () => new Material("Unlit") { Unlit = true });
+        registry.RegisterLazy("LampGlow", () => new Material("LampGlow", Color.FromHex("#FFE2A0")) { Unlit = true });
         registry.RegisterLazy("Glass", () => new Material("Glass", Color.FromHex("#D6EEF8").WithAlpha(0.3f)) { Transparent = true, Glossiness = 0.95f, DoubleSided = true });
         registry.RegisterLazy("Water", () => new Material("Water", Color.FromHex("#7CC3E8").WithAlpha(0.6f)) { Transparent = true, Glossiness = 0.9f });
 
