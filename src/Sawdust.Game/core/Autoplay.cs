@@ -171,7 +171,7 @@ public static class Autoplay
                 return null;
             }
             bool passed = ChooseTest(gc, level);
-            int earnings = passed ? gc.TestEarnings : 0;
+            int earnings = level.Bonus ? GameController.LevelEarnings(level.myType, false, 0f, 0, 0) : passed ? gc.TestEarnings : 0;
             float accuracy = level.FinalAccuracy;
             int parts = level.levelBars;
             EndLevel(gc, level, log);

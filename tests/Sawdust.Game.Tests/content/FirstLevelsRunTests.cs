@@ -1,0 +1,24 @@
+namespace Sawdust.Game.Tests.content;
+
+public sealed class FirstLevelsRunTests
+{
+    [Fact]
+    public void From_a_fresh_save_the_simulated_player_plays_every_level_and_on_into_the_repeats_earning_money()
+    {
+        using var t = new GameTestHost(seed: 7);
+        t.RegisterGame();
+        using var output = new StringWriter();
+
+        // Every level of the list, then two repeats: with no lumberjack area yet a repeat must not ask for planks.
+        var records = Autoplay.PlayLevels(t.Engine, 1, 1f, false, output).ToList();
+        int total = DataController.Instance!.totalLevels;
+        records.AddRange(Autoplay.PlayLevels(t.Engine, total + 1, 1f, false, output));
+
+        Assert.True(records.Count == total + 2, output.ToString());
+        Assert.True(total >= 12, "the first twelve levels are in the list");
+        Assert.Equal(Enumerable.Range(1, total + 2), records.Select(r => r.Level));
+        Assert.All(records, r => Assert.True(r.Passed, "level " + r.Level + " failed: " + output));
+        Assert.True(records[11].Money > 0, output.ToString());
+        Assert.True(records[^1].Money > records[11].Money, output.ToString());
+    }
+}
