@@ -122,8 +122,9 @@ public sealed class TestRun : Component
             foreach (var p in level.Pieces) p.Wobble(duration, strength, vibrato);
             if (level.quakeObjects.Length > 0)
             {
-                RenderRegistry.Of(Engine).MainCamera?.Transform.ShakePosition(duration, strength, vibrato, 90f, false, true);
-                if (_index >= 0 && _index < level.quakeObjects.Length) level.quakeObjects[_index]?.SetActive(true);
+                // The room shakes at half the object's strength; every quake object up to the chosen option joins in.
+                RenderRegistry.Of(Engine).MainCamera?.Transform.ShakePosition(duration + 0.25f, strength * 0.5f, vibrato / 2, 90f, false, true);
+                for (int i = 0; i <= _index && i < level.quakeObjects.Length; i++) level.quakeObjects[i]?.SetActive(true);
             }
         }
         Call(nameof(TestFinished), EndingDelay(duration, Success, Engine.Services.Get<RandomSource>()));

@@ -296,6 +296,8 @@ public sealed class TestSequence : Component
     public void LevelOver()
     {
         var run = Run;
+        // A second ending of the same test (falling props end the level too) stays quiet.
+        if (run is { HasReachedLevelOver: true }) return;
         bool success = run?.Success ?? false;
         if (success)
         {

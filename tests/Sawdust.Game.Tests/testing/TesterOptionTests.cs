@@ -27,20 +27,28 @@ public sealed class TesterOptionTests
         Assert.Equal(0.99f, tester.Transform.Position.Y, 3);
     }
 
-    [Fact]
-    public void An_earthquake_brings_no_tester_and_wakes_its_quake_object()
+    [Theory]
+    [InlineData(0, new[] { true, false, false })]
+    [InlineData(2, new[] { true, true, true })]
+    [InlineData(1, new[] { true, true, false })]
+    public void An_earthquake_brings_no_tester_and_wakes_every_quake_object_up_to_its_option(int option, bool[] awake)
     {
         using var s = new TestStage(success: true);
-        var quake = s.T.Engine.CreateObject("Quake");
-        quake.SetActive(false);
-        s.Level.quakeObjects = [quake];
-        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Earthquake }];
+        var quakes = new Sawdust.Platform.Core.GameObject[3];
+        for (int i = 0; i < quakes.Length; i++)
+        {
+            quakes[i] = s.T.Engine.CreateObject("Quake" + i);
+            quakes[i].SetActive(false);
+        }
+        s.Level.quakeObjects = quakes;
+        var quake = new TesterDetails { type = Constants.TesterType.Earthquake };
+        s.Level.testers = [quake, quake, quake];
         s.Add("Shake", q => { q.wobble = true; q.wobbleDuration = 1f; q.wobbleStrength = 0.02f; q.wobbleVibrato = 8; });
 
-        s.Run.StartTest(0);
+        s.Run.StartTest(option);
         Assert.Null(s.Run.Tester);
         s.T.Host.Tick(0.1f);
-        Assert.True(quake.ActiveSelf);
+        Assert.Equal(awake, quakes.Select(q => q.ActiveSelf).ToArray());
     }
 
     [Fact]
@@ -59,5 +67,22 @@ public sealed class TesterOptionTests
         Assert.Equal(ownHat, dresser.hat);
         Assert.Equal(1, dresser.watch);
         Assert.Equal(2, dresser.skin);
+    }
+
+    [Fact]
+    public void A_second_ending_of_the_same_test_ends_nothing_and_plays_no_second_win_sound()
+    {
+        using var s = new TestStage(success: true);
+        var audio = s.T.AddAudioController();
+        audio.levelWinSfx = new Sawdust.Platform.Audio.AudioClip("win", new float[441], false);
+        var props = s.Add("PropsEnd", q => q.onTestSuccess = true);
+        var cheer = s.Add("Cheer", q => q.onTestSuccess = true);
+
+        props.LevelOver();
+        cheer.LevelOver();
+        s.T.Host.Tick(0.5f);
+
+        Assert.True(s.Run.HasReachedLevelOver);
+        Assert.Equal(1, s.T.Audio.CountOf("win"));
     }
 }
