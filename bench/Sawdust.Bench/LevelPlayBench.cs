@@ -7,8 +7,9 @@ using Sawdust.Platform.Hosting;
 namespace Sawdust.Bench;
 
 /// <summary>
-/// A level played headless by the perfect simulated player, start button to the next level: the footstool takes
-/// 11.75 s of game time, so the mean divided into that is how many times faster than real time a level plays.
+/// A level played headless by the perfect simulated player, start button to the next level: building the footstool,
+/// its sitting test and the result screen take about 20.5 s of game time (the value the benchmark returns), so that
+/// divided by the mean is how many times faster than real time a level plays.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelPlayBench
