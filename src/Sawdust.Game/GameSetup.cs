@@ -46,6 +46,7 @@ public static class GameSetup
         GameSprites.Register(assets);
         LevelBarSprites.Register(assets);
         StorySprites.Register(assets);
+        TesterSprites.Register(assets);
         MaterialCatalog.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();

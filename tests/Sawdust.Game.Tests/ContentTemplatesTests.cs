@@ -19,6 +19,8 @@ public sealed class ContentTemplatesTests
         GameSprites.Register(assets);
         MaterialCatalog.Register(assets);
         LevelBarSprites.Register(assets);
+        StorySprites.Register(assets);
+        TesterSprites.Register(assets);
         var loader = new TemplateLoader(engine, assets);
         loader.AddAssembly(typeof(GameController).Assembly);
         loader.LoadDirectory(content);
