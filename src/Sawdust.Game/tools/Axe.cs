@@ -10,16 +10,30 @@ namespace Sawdust.Game;
 /// <summary>
 /// The level axe: it bobs beside a log's marked line, one timed tap freezes its height (that height is scored) and it
 /// swings twice; the log is split, the cut-off part tips over and falls, and the rest of the tree drops and shrinks.
+/// The axe keeps its own size in metres whatever the log's scale: its grip (the axe's origin, the pivot of the swing)
+/// is placed so that at the strike the blade's edge (<see cref="particlePos"/>) bites into the bark at the line.
 /// </summary>
 public sealed class Axe : LevelTool
 {
     /// <summary>The blade trigger, switched on during the swing.</summary>
     public GameObject? slicer;
 
-    /// <summary>Where the chips burst.</summary>
+    /// <summary>The blade's edge, in the axe's own frame: where it bites into the log and the chips burst.</summary>
     public Transform? particlePos;
 
     private const float BobHeight = 0.06f;
+
+    // The model's scale while it shows: the template builds it in metres.
+    private const float ShownScale = 1f;
+
+    // How deep the edge goes into the bark at the strike, in metres, and at most this share of the log's radius.
+    private const float Bite = 0.025f;
+    private const float MaxBiteShare = 0.3f;
+
+    // Euler y (right side) of the poses: at rest, wound up, at the strike.
+    private const float RestYaw = 208.5f;
+    private const float WindUpYaw = 240f;
+    private const float StrikeYaw = 190f;
 
     private bool _bSkip;
     private bool _canTap;
@@ -30,6 +44,9 @@ public sealed class Axe : LevelTool
     private Transform? _tree;
     private Transform? _logPivot;
     private SliceableMesh? _meshSlicer;
+
+    // The log's rotation as seen from the axe's parent: the swing keeps to the log's frame after the axe leaves it.
+    private Quaternion _swingFrame = Quaternion.Identity;
 
     /// <inheritdoc/>
     public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Axe;
@@ -79,14 +96,18 @@ public sealed class Axe : LevelTool
         if (piece == null) return;
         _lineY = piece.Transform.LocalPosition.Y;
         _auto = false;
-        Transform.SetParent(piece.Transform.Parent);
+        var log = piece.Transform.Parent;
+        Transform.SetParent(log);
+        _swingFrame = Quaternion.Identity;
+        Transform.LocalScale = new Vector3(1f / UniformScale(log));
         bool high = (Engine.Services.Find<RandomSource>()?.Range(0, 2) ?? 0) == 0;
         float from = high ? _lineY + BobHeight : _lineY - BobHeight;
         float to = high ? _lineY - BobHeight : _lineY + BobHeight;
-        Transform.LocalPosition = new Vector3(Side(0.58f), from, 2.42f);
-        Transform.LocalEulerAngles = Pose(208.5f);
+        var grip = GripBeside(log);
+        Transform.LocalPosition = new Vector3(grip.X, from, grip.Y);
+        Transform.LocalEulerAngles = Pose(RestYaw);
         Transform.MoveLocalY(to, 1f).SetLoops(-1, LoopType.Yoyo);
-        if (_model != null) _model.ScaleTo(0.26f, 0.25f).OnComplete(CanTap);
+        if (_model != null) _model.ScaleTo(ShownScale, 0.25f).OnComplete(CanTap);
         else CanTap();
     }
 
@@ -111,7 +132,6 @@ public sealed class Axe : LevelTool
         Tweens.Kill(Transform);
         GameController.Instance?.Vibrate();
         CalculateAcc();
-        Transform.RotateLocal(Pose(240f), 0.15f);
         var level = GameController.Instance?.CurrentLevel ?? _level;
         if (level != null)
         {
@@ -119,10 +139,13 @@ public sealed class Axe : LevelTool
             {
                 foreach (var piece in _meshSlicer.Pieces) piece.Transform.SetParent(level.Transform);
             }
+            var log = Transform.Parent;
             Transform.SetParent(level.Transform);
+            if (log != null) _swingFrame = Quaternion.Normalize(Quaternion.Inverse(level.Transform.Rotation) * log.Rotation);
         }
+        Swing(WindUpYaw, 0.15f);
         slicer?.SetActive(true);
-        Transform.RotateLocal(Pose(190f), 0.2f).SetDelay(0.15f).OnComplete(Cut);
+        Swing(StrikeYaw, 0.2f).SetDelay(0.15f).OnComplete(Cut);
     }
 
     /// <summary>The frozen height against the line: 100 within 0.0048, 58 at 0.03, 8 at either end of the bobbing.</summary>
@@ -137,9 +160,9 @@ public sealed class Axe : LevelTool
         if (_meshSlicer != null && blade != null && _meshSlicer.Slice(blade.WorldPlane)) CutHappened();
         _piece?.Transform.ScaleTo(new Vector3(_piece.Transform.LocalScale.X, 0f, _piece.Transform.LocalScale.Z), 0.15f);
         GameController.Instance?.CheckKillTut(true);
-        Transform.RotateLocal(Pose(208.5f), 0.15f);
-        Transform.RotateLocal(Pose(240f), 0.15f).SetDelay(0.15f);
-        Transform.RotateLocal(Pose(190f), 0.15f).SetDelay(0.3f).OnComplete(FinishCut);
+        Swing(RestYaw, 0.15f);
+        Swing(WindUpYaw, 0.15f).SetDelay(0.15f);
+        Swing(StrikeYaw, 0.15f).SetDelay(0.3f).OnComplete(FinishCut);
     }
 
     /// <summary>The hit's sound and a burst of chips in the level's wood.</summary>
@@ -270,4 +293,47 @@ public sealed class Axe : LevelTool
     private float Side(float right) => _axeLeft ? -right : right;
 
     private Vector3 Pose(float yRight) => new(0f, _axeLeft ? yRight : -yRight, _axeLeft ? 270f : 90f);
+
+    // Turns the axe to a pose of the swing, in the log's frame whatever the axe's parent is now.
+    private Tween Swing(float yRight, float duration) =>
+        Transform.RotateLocalQuaternion(Quaternion.Normalize(_swingFrame * MathX.Euler(Pose(yRight))), duration);
+
+    // Where the grip goes (local x and z in the log's frame) so that at the strike the blade's edge, moving into the
+    // log, stands a bite deep inside the bark at the line.
+    private Vector2 GripBeside(Transform? log)
+    {
+        var edge = EdgeAt(StrikeYaw);
+        var into = EdgeAt(StrikeYaw) - EdgeAt(StrikeYaw + 1f);
+        into.Y = 0f;
+        into = into.LengthSquared() > 1e-12f ? Vector3.Normalize(into) : new Vector3(Side(-1f), 0f, 0f);
+        var centre = new Vector3(0f, _lineY, 0f);
+        float radius = 0f;
+        var mesh = _meshSlicer?.CurrentMesh;
+        if (mesh != null && log != null)
+        {
+            var meshToLog = _meshSlicer!.Transform.LocalToWorld * log.WorldToLocal;
+            var middle = Vector3.Transform(mesh.Bounds.Center, meshToLog);
+            centre = new Vector3(middle.X, _lineY, middle.Z);
+            radius = MathF.Max(0f, LogSurface.ExitDistance(mesh, meshToLog, centre, -into));
+        }
+        float bite = MathF.Min(MaxBiteShare * radius, Bite / UniformScale(log));
+        var target = centre - (radius - bite) * into;
+        return new Vector2(target.X - edge.X, target.Z - edge.Z);
+    }
+
+    // The blade's edge relative to the grip, in the log's frame, with the axe turned to the pose of Euler y yRight.
+    private Vector3 EdgeAt(float yRight)
+    {
+        var local = particlePos != null ? Transform.InverseTransformPoint(particlePos.Position) : Vector3.Zero;
+        return Vector3.Transform(local * Transform.LocalScale, MathX.Euler(Pose(yRight)));
+    }
+
+    // One number for the size of a transform's world scale: the mean of its axes (one for none).
+    private static float UniformScale(Transform? t)
+    {
+        if (t == null) return 1f;
+        var s = t.LossyScale;
+        float mean = (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f;
+        return mean > 1e-6f ? mean : 1f;
+    }
 }
