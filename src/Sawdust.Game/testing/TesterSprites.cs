@@ -524,25 +524,39 @@ public static class TesterSprites
         var c = new SpriteCanvas(s, s);
         float k = K(s);
 
-        // An oval leather ball lying on a slant, pointed at both ends.
-        var ball = R(s, -32, 50, 50).MoveTo(8, 50).CubicTo(22, 22, 78, 22, 92, 50).CubicTo(78, 78, 22, 78, 8, 50).Close();
+        // A round white ball with black patches, like the one on the launch stand.
+        var ball = P(s).AddCircle(50, 50, 40);
         Drop(c, s, ball);
-        c.FillOutlined(ball, Paint.Radial(new Vector2(40 * k, 38 * k), 55 * k, Hex("#D8A070"), Hex("#9A5E32")), Hex("#5A3214"), 2.2f * k);
-        var bands = R(s, -32, 50, 50);
-        bands.MoveTo(22, 34).QuadTo(19, 50, 22, 66).LineTo(27, 68).QuadTo(24, 50, 27, 32).Close();
-        bands.MoveTo(78, 34).QuadTo(81, 50, 78, 66).LineTo(73, 68).QuadTo(76, 50, 73, 32).Close();
-        c.Fill(bands, Hex("#FFF6E4"));
-
-        // The laces along the top.
-        var lace = Color.White;
-        c.Stroke(R(s, -32, 50, 50).MoveTo(36, 42).LineTo(64, 42), 2.6f * k, lace, closed: false);
+        c.FillOutlined(ball, Paint.Radial(new Vector2(38 * k, 36 * k), 62 * k, Hex("#FFFFFF"), Hex("#C9CED6")), Hex("#3A3F48"), 2.2f * k);
+        var patch = Hex("#2B2F36");
+        c.Fill(Pentagon(s, 50, 50, 12, 0f), patch);
         for (int i = 0; i < 5; i++)
         {
-            float x = 39 + (i * 5.5f);
-            c.Stroke(R(s, -32, 50, 50).MoveTo(x, 38).LineTo(x, 46), 2.4f * k, lace, closed: false);
+            float a = (-90f + (72f * i)) * MathF.PI / 180f;
+            float x = 50 + (31 * MathF.Cos(a));
+            float y = 50 + (31 * MathF.Sin(a));
+            c.Fill(Pentagon(s, x, y, 8.5f, a + MathF.PI), patch);
+            float sx = 50 + (13 * MathF.Cos(a));
+            float sy = 50 + (13 * MathF.Sin(a));
+            c.Stroke(P(s).MoveTo(sx, sy).LineTo(50 + (23 * MathF.Cos(a)), 50 + (23 * MathF.Sin(a))), 1.6f * k, patch, closed: false);
         }
-        c.Fill(R(s, -32, 50, 50).AddEllipse(42, 58, 14, 3), Color.White.WithAlpha(0.2f));
+        c.Fill(P(s).AddEllipse(35, 30, 10, 6), Color.White.WithAlpha(0.55f));
         return c;
+    }
+
+    // A regular pentagon about a centre, one corner pointing along the angle given (radians).
+    private static VectorPath Pentagon(int s, float cx, float cy, float r, float angle)
+    {
+        var path = P(s);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = angle - (MathF.PI / 2f) + (i * 2f * MathF.PI / 5f);
+            float x = cx + (r * MathF.Cos(a));
+            float y = cy + (r * MathF.Sin(a));
+            if (i == 0) path.MoveTo(x, y);
+            else path.LineTo(x, y);
+        }
+        return path.Close();
     }
 
     private static SpriteCanvas BowlingBall(int s)
