@@ -27,6 +27,9 @@ public sealed partial class GameController
         _levelOverOf = level;
         if (houseController != null) houseController.menu = Constants.Menu.Over;
         storyGroup?.LevelFinished(_testSuccess, level.LevelIndex, level.Story, level);
+        // The level bar's tool display shows the room's next tool, filling by the story's level share.
+        if (houseController?.CurrentRoom is { } room && storyGroup != null)
+            levelBar?.SetToolDisplay(room.ToolBg, room.Tool, room.GetRayX, storyGroup.IndicatorsUsed);
         int shownLevel = (DataController.Instance?.GetLevel ?? 0) + 1;
         bool completed = level.Bonus || _testSuccess;
         _restoreAction = level.Bonus ? Constants.RestoreAction.Bonus : _testSuccess ? Constants.RestoreAction.NormalWin : Constants.RestoreAction.Fail;

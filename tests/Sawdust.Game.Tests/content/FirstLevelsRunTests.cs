@@ -21,4 +21,20 @@ public sealed class FirstLevelsRunTests
         Assert.True(records[11].Money > 0, output.ToString());
         Assert.True(records[^1].Money > records[11].Money, output.ToString());
     }
+
+    [Fact]
+    public void A_passed_level_fills_the_silhouette_of_its_rooms_next_tool_on_the_level_bar()
+    {
+        using var t = new GameTestHost(seed: 3);
+        t.RegisterGame();
+        using var output = new StringWriter();
+
+        var record = Assert.Single(Autoplay.PlayLevels(t.Engine, 1, 1f, false, output));
+
+        Assert.True(record.Passed, output.ToString());
+        var bar = GameController.Instance!.levelBar!;
+        Assert.Equal("Saw", bar.tool!.sprite!.Name);
+        Assert.Equal("Saw", bar.toolBg!.sprite!.Name);
+        Assert.InRange(bar.tool.fillAmount, 0.14f, 0.16f);
+    }
 }
