@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
+using static Sawdust.Game.SpriteDrawing;
 
 namespace Sawdust.Game;
 
@@ -14,8 +14,6 @@ namespace Sawdust.Game;
 /// </summary>
 public static class GameSprites
 {
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
-
     private static readonly (string Name, int Size, Func<int, SpriteCanvas> Draw)[] Pictures =
     [
         ("Gear", 128, Gear),
@@ -58,23 +56,6 @@ public static class GameSprites
             registry.RegisterLazy(name, () => Cached(name, () => SlicedButton(name, top, bottom, edge)));
         }
     }
-
-    private static Sprite Cached(string name, Func<Sprite> build)
-        => Cache.GetOrAdd(name, _ => new Lazy<Sprite>(build, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
-
-    private static VectorPath P(int size, float rotation = 0f)
-    {
-        float k = size / 100f;
-        var m = Matrix3x2.CreateRotation(rotation, new Vector2(50, 50)) * Matrix3x2.CreateScale(k);
-        return new VectorPath { Transform = m };
-    }
-
-    private static float K(int size) => size / 100f;
-
-    private static Color Hex(string hex) => Color.FromHex(hex);
-
-    private static Paint V(int size, float top, string a, float bottom, string b)
-        => Paint.Vertical(top * K(size), Hex(a), bottom * K(size), Hex(b));
 
     private static SpriteCanvas Gear(int s)
     {

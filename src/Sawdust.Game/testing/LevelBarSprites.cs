@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
+using static Sawdust.Game.SpriteDrawing;
 
 namespace Sawdust.Game;
 
@@ -16,8 +16,6 @@ public static class LevelBarSprites
 {
     /// <summary>Name of the large finish end (the bar tells the two sizes apart by it).</summary>
     public const string FinishLine = "finishLine";
-
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
     private static readonly (string Name, int Width, int Height, Func<int, int, SpriteCanvas> Draw)[] Pictures =
     [
@@ -47,7 +45,7 @@ public static class LevelBarSprites
         foreach (var (name, w, h, draw) in Pictures)
         {
             if (registry.Contains<Sprite>(name)) continue;
-            registry.RegisterLazy(name, () => Cache.GetOrAdd(name, n => new Lazy<Sprite>(() => Build(n, w, h, draw), LazyThreadSafetyMode.ExecutionAndPublication)).Value);
+            registry.RegisterLazy(name, () => Cached(name, () => Build(name, w, h, draw)));
         }
     }
 

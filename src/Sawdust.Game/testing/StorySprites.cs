@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
+using static Sawdust.Game.SpriteDrawing;
 
 namespace Sawdust.Game;
 
@@ -25,8 +25,6 @@ public static class StorySprites
 
     /// <summary>Name of the cross of a failed level.</summary>
     public const string CrossName = "StoryCross";
-
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
     /// <summary>The wrapped gift (drawn once per process).</summary>
     public static Sprite Gift => Get(GiftName, DrawGift);
@@ -50,15 +48,7 @@ public static class StorySprites
         if (!registry.Contains<Sprite>(CrossName)) registry.RegisterLazy(CrossName, () => Cross);
     }
 
-    private static Sprite Get(string name, Func<int, SpriteCanvas> draw)
-        => Cache.GetOrAdd(name, n => new Lazy<Sprite>(() => new Sprite(n, draw(256).ToTexture(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
-
-    private static VectorPath P(int size) => new() { Transform = Matrix3x2.CreateScale(size / 100f) };
-
-    private static Color Hex(string hex) => Color.FromHex(hex);
-
-    private static Paint V(int size, float top, string a, float bottom, string b)
-        => Paint.Vertical(top * size / 100f, Hex(a), bottom * size / 100f, Hex(b));
+    private static Sprite Get(string name, Func<int, SpriteCanvas> draw) => Square(name, 256, draw);
 
     private static SpriteCanvas DrawTick(int s)
     {

@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
+using static Sawdust.Game.SpriteDrawing;
 
 namespace Sawdust.Game;
 
@@ -15,8 +15,6 @@ namespace Sawdust.Game;
 public static class TesterSprites
 {
     private const int Size = 256;
-
-    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
     private static readonly (string Name, Func<int, SpriteCanvas> Draw)[] Pictures =
     [
@@ -58,22 +56,12 @@ public static class TesterSprites
         foreach (var (name, draw) in Pictures)
         {
             if (registry.Contains<Sprite>(name)) continue;
-            registry.RegisterLazy(name, () => Cache.GetOrAdd(name, n => new Lazy<Sprite>(
-                () => new Sprite(n, draw(Size).ToTexture(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value);
+            registry.RegisterLazy(name, () => Square(name, Size, draw));
         }
     }
 
-    private static VectorPath P(int s) => new() { Transform = Matrix3x2.CreateScale(s / 100f) };
-
     private static VectorPath R(int s, float degrees, float cx, float cy)
         => new() { Transform = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(cx, cy)) * Matrix3x2.CreateScale(s / 100f) };
-
-    private static float K(int s) => s / 100f;
-
-    private static Color Hex(string hex) => Color.FromHex(hex);
-
-    private static Paint V(int s, float top, string a, float bottom, string b)
-        => Paint.Vertical(top * K(s), Hex(a), bottom * K(s), Hex(b));
 
     private static void Drop(SpriteCanvas c, int s, VectorPath path)
         => c.Shadow(path, new Vector2(0, 2.5f * K(s)), 4 * K(s), Color.Black.WithAlpha(0.25f));
