@@ -85,4 +85,32 @@ public sealed class TesterOptionTests
         Assert.True(s.Run.HasReachedLevelOver);
         Assert.Equal(1, s.T.Audio.CountOf("win"));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void On_a_fail_the_camera_follows_the_collapsing_tester_unless_the_fall_is_skipped(bool skipFall, bool follows)
+    {
+        using var s = new TestStage(success: false);
+        s.T.RegisterGame();
+        var cam = s.T.Engine.CreateObject("Main Camera");
+        cam.Tag = Sawdust.Platform.Rendering.Camera.MainCameraTag;
+        cam.AddComponent<Sawdust.Platform.Rendering.Camera>();
+        var start = new System.Numerics.Vector3(0f, 3f, -6f);
+        cam.Transform.Position = start;
+        s.Level.camFallFollowSpeed = 4f;
+        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Human, testerTemplate = s.T.Engine.Templates.Get("HumanMediumA") }];
+        s.Level.testerPos = new System.Numerics.Vector3(1f, 0f, 0f);
+
+        s.Run.StartTest(0);
+        s.Run.Fail(skipFall);
+        s.T.Host.Tick(2f);
+
+        var goal = s.Run.Tester!.camT + s.Level.camFallOffset;
+        float before = System.Numerics.Vector3.Distance(start, goal);
+        float after = System.Numerics.Vector3.Distance(cam.Transform.Position, goal);
+        Assert.Equal(follows, s.Level.camFollow);
+        if (follows) Assert.True(after < before * 0.2f, $"the camera stayed {after} from the tester ({before} at first)");
+        else Assert.Equal(start, cam.Transform.Position);
+    }
 }
