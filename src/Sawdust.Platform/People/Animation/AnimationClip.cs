@@ -7,29 +7,16 @@ namespace Sawdust.Platform.People;
 /// hips, a length, a loop flag, and events at times. A looping clip's curves end on their first key so the loop is
 /// seamless. Clips are shared assets: many animators play one clip.
 /// </summary>
-public sealed class AnimationClip
+public sealed class AnimationClip : TimedClip
 {
     private readonly List<BoneCurve> _curves = new();
     private readonly List<AnimationEvent> _events = new();
 
     /// <summary>Creates an empty clip.</summary>
     public AnimationClip(string name, float length, bool loop)
+        : base(name, length, loop)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!(length > 0f) || !float.IsFinite(length)) throw new ArgumentOutOfRangeException(nameof(length), length, "a clip lasts a positive time");
-        Name = name;
-        Length = length;
-        IsLooping = loop;
     }
-
-    /// <summary>The clip's name (animator states report it as the playing clip).</summary>
-    public string Name { get; }
-
-    /// <summary>Seconds the clip lasts.</summary>
-    public float Length { get; }
-
-    /// <summary>Whether the clip starts again at its end.</summary>
-    public bool IsLooping { get; }
 
     /// <summary>The bone curves.</summary>
     public IReadOnlyList<BoneCurve> Curves => _curves;

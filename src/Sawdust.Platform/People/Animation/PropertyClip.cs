@@ -4,28 +4,15 @@ namespace Sawdust.Platform.People;
 /// A generic animation of float properties (see <see cref="PropertyCurve.Property"/> for what a curve can drive), played
 /// by an animator state; the reward pointer sliding along its bar is one, its speed bound to "pointerSpeed".
 /// </summary>
-public sealed class PropertyClip
+public sealed class PropertyClip : TimedClip
 {
     private readonly List<PropertyCurve> _curves = new();
 
     /// <summary>Creates an empty property clip.</summary>
     public PropertyClip(string name, float length, bool loop)
+        : base(name, length, loop)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!(length > 0f) || !float.IsFinite(length)) throw new ArgumentOutOfRangeException(nameof(length), length, "a clip lasts a positive time");
-        Name = name;
-        Length = length;
-        IsLooping = loop;
     }
-
-    /// <summary>The clip's name.</summary>
-    public string Name { get; }
-
-    /// <summary>Seconds the clip lasts.</summary>
-    public float Length { get; }
-
-    /// <summary>Whether the clip starts again at its end.</summary>
-    public bool IsLooping { get; }
 
     /// <summary>The property curves.</summary>
     public IReadOnlyList<PropertyCurve> Curves => _curves;
