@@ -5,6 +5,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Rendering.Demo;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.Platform.People;
@@ -40,20 +41,10 @@ public static class PeopleScene
         settings.AmbientEquator = Color.FromHex("#E8DCCB");
         settings.AmbientGround = Color.FromHex("#A08A6E");
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 44f;
+        var camera = DemoStage.MainCamera(engine, new Vector3(0.45f, 2.3f, -4.9f), new Vector3(0f, 0.95f, 1.4f), 44f);
         camera.backgroundColor = Color.FromHex("#A9D4F5");
         camera.backgroundBottomColor = Color.FromHex("#F4E6D2");
-        cameraObject.Transform.Position = new Vector3(0.45f, 2.3f, -4.9f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.95f, 1.4f));
-
-        var sun = engine.CreateObject("Sun").AddComponent<Light>();
-        sun.intensity = 1.15f;
-        sun.color = Color.FromHex("#FFF2DE");
-        sun.shadowStrength = 0.7f;
-        sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, 0.5f)));
+        DemoStage.Sun(engine, new Vector3(-0.45f, -0.75f, 0.5f), 1.15f, Color.FromHex("#FFF2DE"), 0.7f);
 
         BuildGround(engine, assets);
         var chair = BuildChair(engine, assets, new Vector3(0f, 0f, 0.05f));
@@ -69,7 +60,7 @@ public static class PeopleScene
         director.rightFoot = chair.Find("Right Foot Target");
         director.leftHand = chair.Find("Left Hand Target");
         director.rightHand = chair.Find("Right Hand Target");
-        director.lookAt = cameraObject.Transform;
+        director.lookAt = camera.Transform;
     }
 
     private static void BuildGround(Engine engine, AssetRegistry assets)

@@ -3,6 +3,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Rendering.Demo;
 
 namespace Sawdust.Platform.Physics.Demo;
 
@@ -35,11 +36,7 @@ public static class PhysicsLabScene
         var paint = new Material("Lab Paint", Color.FromHex("#4F8FD6"));
         var cut = new Material("Lab Cut", Color.FromHex("#E9C897"));
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.AddComponent<Camera>().fieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(-1.6f, 6.5f, -12.5f);
-        cameraObject.Transform.LookAt(new Vector3(-1.6f, 1f, 0.5f));
+        DemoStage.MainCamera(engine, new Vector3(-1.6f, 6.5f, -12.5f), new Vector3(-1.6f, 1f, 0.5f), 55f);
         var sun = engine.CreateObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);

@@ -56,21 +56,10 @@ public static class ShowcaseScene
         settings.AmbientEquator = Color.FromHex("#E6D6C8");
         settings.AmbientGround = Color.FromHex("#9C8470");
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 54f;
+        var camera = DemoStage.MainCamera(engine, new Vector3(0.62f, 2.1f, -2.25f), new Vector3(-0.12f, 0.86f, 0.2f), 54f);
         camera.backgroundColor = Color.FromHex("#F3E3D3");
         camera.backgroundBottomColor = Color.FromHex("#E9D2BE");
-        cameraObject.Transform.Position = new Vector3(0.62f, 2.1f, -2.25f);
-        cameraObject.Transform.LookAt(new Vector3(-0.12f, 0.86f, 0.2f));
-
-        var sunObject = engine.CreateObject("Sun");
-        var sun = sunObject.AddComponent<Light>();
-        sun.intensity = 1.2f;
-        sun.color = Color.FromHex("#FFF1DC");
-        sun.shadowStrength = 0.78f;
-        sunObject.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(0.78f, -0.62f, 0.22f)));
+        DemoStage.Sun(engine, new Vector3(0.78f, -0.62f, 0.22f), 1.2f, Color.FromHex("#FFF1DC"), 0.78f);
 
         var room = engine.CreateObject("Room");
         Part(room, "Floor", assets.Get<Mesh>("Plane"), assets.Get<Material>("Floor"), new Vector3(0, 0, 0.4f), Vector3.Zero, new Vector3(5f, 1f, 5f), shadows: false);
