@@ -30,8 +30,8 @@ public sealed class DebugOptions : IDebugOptionsContainer
         ];
     }
 
-    /// <summary>The registered instance.</summary>
-    public static DebugOptions? Current { get; private set; }
+    /// <summary>The options the engine running on this thread registered at start-up, or null before then.</summary>
+    public static DebugOptions? Current => Engine.HasCurrent ? Engine.Current.Services.Find<DebugOptions>() : null;
 
     /// <inheritdoc/>
     public string Title => "Sawdust";
@@ -79,9 +79,10 @@ public sealed class DebugOptions : IDebugOptionsContainer
     public static DebugOptions OnStartup(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        Current = new DebugOptions(engine);
-        engine.Services.Find<IDebugPanel>()?.Register(Current);
-        return Current;
+        var options = new DebugOptions(engine);
+        engine.Services.Set(options);
+        engine.Services.Find<IDebugPanel>()?.Register(options);
+        return options;
     }
 
     /// <summary>Logs the change and tells the panel to refresh the option.</summary>

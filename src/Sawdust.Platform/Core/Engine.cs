@@ -30,6 +30,7 @@ public sealed class Engine : IDisposable
         Templates = new TemplateRegistry();
         Pools = new PoolManager(this);
         Services = new ServiceRegistry();
+        Singletons = new SingletonRegistry();
         _current = this;
     }
 
@@ -38,6 +39,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Whether an engine runs on this thread.</summary>
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The singleton components of this engine's scene (see <see cref="SingletonComponent{T}"/>).</summary>
+    internal SingletonRegistry Singletons { get; }
 
     /// <summary>Frame time.</summary>
     public Clock Clock { get; }

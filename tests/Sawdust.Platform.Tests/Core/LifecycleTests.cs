@@ -163,6 +163,26 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Each_engine_has_its_own_singleton_and_sees_only_that_one()
+    {
+        var mine = _host.Engine.CreateObject("mine").AddComponent<Single>();
+        _host.Frame();
+        using var other = new HeadlessHost();
+        // The other engine is now the one running on this thread: it has no instance of its own yet.
+        Assert.Null(Single.Instance);
+        var theirs = other.Engine.CreateObject("theirs").AddComponent<Single>();
+        other.Frame();
+        Assert.Same(theirs, Single.Instance);
+        Assert.False(theirs.GameObject.IsDestroyed);
+
+        _host.Frame();
+        Assert.Same(mine, Single.Instance);
+        other.Dispose();
+        _host.Frame();
+        Assert.Same(mine, Single.Instance);
+    }
+
+    [Fact]
     public void Scene_load_destroys_the_scene_but_keeps_persistent_objects()
     {
         var engine = _host.Engine;
