@@ -77,7 +77,7 @@ public sealed class LevelCycle : Component, ILevelHost
     public bool StartTournamentPending => _startTournament;
 
     /// <summary>The level list in force: the redesigned one in its test group, else the default one.</summary>
-    public GameObject[] ActiveLevels => OrvaneController.Instance?.RedesignLevels == true ? redesignedLevels : gameLevels;
+    private GameObject[] ActiveLevels => OrvaneController.Instance?.RedesignLevels == true ? redesignedLevels : gameLevels;
 
     bool ILevelHost.TouchBlocked => Game.BlockTouch;
 
@@ -143,7 +143,7 @@ public sealed class LevelCycle : Component, ILevelHost
     }
 
     /// <summary>Instantiates (or reuses) the level, prepares it and lays out the start screen.</summary>
-    public void GenerateNewLevel(bool mL, bool sI, int cL)
+    private void GenerateNewLevel(bool mL, bool sI, int cL)
     {
         var game = Game;
         var house = game.houseController;
@@ -195,7 +195,7 @@ public sealed class LevelCycle : Component, ILevelHost
     }
 
     /// <summary>The SDK handed back after the start notice: the start screen goes, the level starts and the planks are charged on the counter.</summary>
-    public void NotifyStartFinished()
+    private void NotifyStartFinished()
     {
         if (_levelStarted) return;
         var level = CurrentLevel;
@@ -329,7 +329,7 @@ public sealed class LevelCycle : Component, ILevelHost
     }
 
     /// <summary>The fade to the house is dark: reset the camera's view and run the gate (which lifts the fader).</summary>
-    public void SpawnFadeOver()
+    private void SpawnFadeOver()
     {
         var cam = RenderRegistry.Of(Engine).MainCamera;
         if (cam != null) cam.fieldOfView = 68f;
@@ -343,7 +343,7 @@ public sealed class LevelCycle : Component, ILevelHost
     }
 
     /// <summary>A part was scored: the auto offer goes, the bar fills a segment, and redo is offered once the next piece has joined.</summary>
-    public void LevelPartCompleted(float accuracy, bool isSaw)
+    private void LevelPartCompleted(float accuracy, bool isSaw)
     {
         var offers = Game.Offers;
         offers.HideAuto();
@@ -440,16 +440,11 @@ public sealed class LevelCycle : Component, ILevelHost
 
     private void OnTouchesReturned() => Game.Touch.Unblock(TouchBlockReason.Auto);
 
-    // A new wait for the player ends any auto purchase's hold on touches, and offers auto for what it waits on.
-    private void OnWaitingForPlayer(Constants.WaitingPiece waiting)
-    {
-        Game.Touch.Unblock(TouchBlockReason.Auto);
-        Game.Offers.CheckAutoAppear(waiting);
-    }
+    private void OnWaitingForPlayer(Steps.Action step) => WaitFor(Constants.WaitingPiece.Piece);
 
     private void OnPartRedone() => Game.levelBar?.RedoPart();
 
-    private void OnToolReady(LevelTool tool) => OnWaitingForPlayer(tool.Kind);
+    private void OnToolReady(LevelTool tool) => WaitFor(tool.Kind);
 
     private void OnToolTaken(LevelTool tool) => Game.Offers.HideAuto();
 
@@ -471,6 +466,13 @@ public sealed class LevelCycle : Component, ILevelHost
     private void OnHintOver(bool anyLevel) => Game.Hints.CheckKillTut(anyLevel);
 
     private void OnImpact() => Game.Haptics.Vibrate();
+
+    // A new wait for the player ends any auto purchase's hold on touches, and offers auto for what it waits on.
+    private void WaitFor(Constants.WaitingPiece waiting)
+    {
+        Game.Touch.Unblock(TouchBlockReason.Auto);
+        Game.Offers.CheckAutoAppear(waiting);
+    }
 
     private static int LevelSlot(DataController data, bool maxLevel)
     {

@@ -63,7 +63,7 @@ public sealed class PlankGifts : Component
     }
 
     /// <summary>The video's planks are on the counter: the gate stores them and tries the level again.</summary>
-    public void ExtraPlanksCollected()
+    private void ExtraPlanksCollected()
     {
         _extraPlanksPending = false;
         Game.Cycle.SpawnLevel(false);

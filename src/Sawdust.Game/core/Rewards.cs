@@ -70,7 +70,7 @@ public sealed class Rewards : Component
     }
 
     /// <summary>Sets the count pace for the current earnings: steps of 1, the whole count in about 0.65 s.</summary>
-    public void SetCounterIncrease()
+    private void SetCounterIncrease()
     {
         _counterIncrease = 1;
         _timerInvoke = _money > 0 ? EarningsCountSeconds / _money : EarningsCountSeconds;
@@ -127,14 +127,14 @@ public sealed class Rewards : Component
     }
 
     /// <summary>With a video on offer, the decline button comes after a moment (sooner in the first levels); without one it never does.</summary>
-    public void CheckForRV()
+    private void CheckForRV()
     {
         if (claimButton == null || !claimButton.RvAvailable()) return;
         Call(nameof(EnableNoThanks), (DataController.Instance?.GetLevel ?? 0) < 6 ? 1f : 1.65f);
     }
 
     /// <summary>The decline button pops in.</summary>
-    public void EnableNoThanks()
+    private void EnableNoThanks()
     {
         if (noThanksButton == null) return;
         var t = noThanksButton.Transform;
@@ -169,7 +169,7 @@ public sealed class Rewards : Component
     }
 
     /// <summary>The decline button goes.</summary>
-    public void DisableNoThanks()
+    private void DisableNoThanks()
     {
         if (noThanksButton == null) return;
         noThanksButton.interactable = false;
@@ -180,7 +180,7 @@ public sealed class Rewards : Component
     /// One step of the earnings count-up: the figure grows by a step and the next step is scheduled; at the end the
     /// figure shows two decimals and the claim button offers the earnings.
     /// </summary>
-    public void ShowEarningsAnim()
+    private void ShowEarningsAnim()
     {
         if (_moneyEarned < _money)
         {
@@ -220,7 +220,7 @@ public sealed class Rewards : Component
     }
 
     /// <summary>Shortly after the decline: an open advert makes the collect wait for its close, otherwise it goes on now.</summary>
-    public void CollectBlockFinished()
+    private void CollectBlockFinished()
     {
         if (OrvaneController.Instance?.AdOpen == true)
         {
@@ -239,7 +239,7 @@ public sealed class Rewards : Component
     }
 
     /// <summary>The decline path is clear: collect, and release touches.</summary>
-    public void NoThanksAdsCheckFinished()
+    private void NoThanksAdsCheckFinished()
     {
         Collect();
         Game.Touch.Unblock(TouchBlockReason.Collect);
@@ -277,7 +277,7 @@ public sealed class Rewards : Component
     }
 
     /// <summary>The new-tool claim button goes.</summary>
-    public void DisableNewToolButton()
+    private void DisableNewToolButton()
     {
         if (newToolClaimButton == null) return;
         newToolClaimButton.interactable = false;
@@ -314,13 +314,13 @@ public sealed class Rewards : Component
     }
 
     /// <summary>The money counter's sound.</summary>
-    public void PlayMoneyCounterSound() => AudioController.Instance?.PlayMoneyCounterSound();
+    private void PlayMoneyCounterSound() => AudioController.Instance?.PlayMoneyCounterSound();
 
     /// <summary>
     /// One step of the collect count-up: the money grows by a step until it reaches the goal (the last step may pass
     /// it); then the counter shows two decimals and the game goes on.
     /// </summary>
-    public void CollectMoney()
+    private void CollectMoney()
     {
         var data = Data;
         var counters = Game.Counters;
@@ -342,13 +342,13 @@ public sealed class Rewards : Component
     }
 
     /// <summary>The money count-up of a level reached its goal: the level cycle goes on to the next level.</summary>
-    public void MoneyCollected() => Game.Cycle.GameOver();
+    private void MoneyCollected() => Game.Cycle.GameOver();
 
     /// <summary>A loot-box level has paid: fade to black and go on (its room unlock in the house is not part of the game yet).</summary>
-    public void LootBoxOver() => FadeOut(0.12f, SkipRoomTransition);
+    private void LootBoxOver() => FadeOut(0.12f, SkipRoomTransition);
 
     /// <summary>The level advances without a room unlock: the level goes and the next one is spawned.</summary>
-    public void SkipRoomTransition()
+    private void SkipRoomTransition()
     {
         Data.LevelUp();
         var cycle = Game.Cycle;
@@ -375,7 +375,7 @@ public sealed class Rewards : Component
     }
 
     /// <summary>The full-screen fade goes and takes its resting colour again.</summary>
-    public void DisableFadeImage()
+    private void DisableFadeImage()
     {
         var fade = Game.fadeImage;
         if (fade == null) return;

@@ -111,7 +111,7 @@ public sealed class StartScreen : Component
     }
 
     /// <summary>The forest button takes taps.</summary>
-    public void CanTapForest()
+    private void CanTapForest()
     {
         if (forestButton != null) forestButton.interactable = true;
     }

@@ -76,7 +76,7 @@ public sealed class TestChoice : Component
     }
 
     /// <summary>The test buttons take a choice.</summary>
-    public void CanSelectTestOption() => _canSelectTestOption = true;
+    private void CanSelectTestOption() => _canSelectTestOption = true;
 
     /// <summary>
     /// The player chose test option <paramref name="i"/> (once): the choice is stored, the success is decided from the
@@ -111,7 +111,7 @@ public sealed class TestChoice : Component
     }
 
     /// <summary>The accuracy bar goes (levels without testers).</summary>
-    public void HideABar() => Game.levelBar?.HideAccBar();
+    private void HideABar() => Game.levelBar?.HideAccBar();
 
     /// <summary>
     /// The draw the chosen option's accuracy must beat: -1 on tutorial levels, 0 from 85 %, a draw from -25 to 99

@@ -375,7 +375,7 @@ public sealed class Action : Component
         WaitingForInput = true;
         _waitFrame = Time.FrameCount;
         // A new wait for the player also ends any auto purchase's hold on touches.
-        ThisLevel?.Events.RaiseWaitingForPlayer(Constants.WaitingPiece.Piece);
+        ThisLevel?.Events.RaiseWaitingForPlayer(this);
     }
 
     /// <summary>The step no longer waits for a tap.</summary>

@@ -35,8 +35,8 @@ public sealed class LevelEvents
     /// <summary>A success action wants the sun at this intensity.</summary>
     public event Action<float>? SunChanged;
 
-    /// <summary>A step or a tool waits for the player; the value says which, so that an auto purchase knows what to complete.</summary>
-    public event Action<Constants.WaitingPiece>? WaitingForPlayer;
+    /// <summary>A step waits for the player's tap (a tool that waits for the player is <see cref="ToolReady"/>).</summary>
+    public event Action<Steps.Action>? WaitingForPlayer;
 
     /// <summary>A part was scored with an accuracy from 0 to 100; the flag marks a cut of a saw, axe or grinder.</summary>
     public event Action<float, bool>? PartScored;
@@ -44,7 +44,7 @@ public sealed class LevelEvents
     /// <summary>A redo took back the last scored part of a piece that replays.</summary>
     public event Action? PartRedone;
 
-    /// <summary>A tool reached its piece and waits for the player.</summary>
+    /// <summary>A tool reached its piece and waits for the player; an auto purchase would complete it.</summary>
     public event Action<LevelTool>? ToolReady;
 
     /// <summary>The player took a saw or an axe in hand: it no longer needs the auto purchase.</summary>
@@ -56,7 +56,7 @@ public sealed class LevelEvents
     /// <summary>A hold tool stopped working before its end (let go, or the screwdriver's pause between two turns).</summary>
     public event Action<LevelTool>? ToolPaused;
 
-    /// <summary>A tool finished its work or was stopped for a redo.</summary>
+    /// <summary>A hold tool finished its work, or a tool was stopped (for a redo, or the axe after its cut).</summary>
     public event Action<LevelTool>? ToolDone;
 
     /// <summary>The player is about to be asked for a tap or a hold: a tutorial level shows the hand for it.</summary>
@@ -95,7 +95,7 @@ public sealed class LevelEvents
 
     internal void RaiseSunChanged(float intensity) => SunChanged?.Invoke(intensity);
 
-    internal void RaiseWaitingForPlayer(Constants.WaitingPiece waiting) => WaitingForPlayer?.Invoke(waiting);
+    internal void RaiseWaitingForPlayer(Steps.Action step) => WaitingForPlayer?.Invoke(step);
 
     internal void RaisePartScored(float accuracy, bool cut) => PartScored?.Invoke(accuracy, cut);
 
