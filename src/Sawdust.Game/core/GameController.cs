@@ -234,9 +234,6 @@ public sealed class GameController : SingletonComponent<GameController>
     /// <summary>The lumberjack walked back into the house: fade to black, then run the gate.</summary>
     public void HouseFromLumber() => Cycle.HouseFromLumber();
 
-    /// <summary>Sets the sun light's intensity.</summary>
-    public void SetSunIntensity(float intensity) => Cycle.SetSunIntensity(intensity);
-
     /// <summary>Takes the out-of-planks panel and its fade away.</summary>
     public void DisableOutOfPlanks() => OutOfPlanks.DisableOutOfPlanks();
 
