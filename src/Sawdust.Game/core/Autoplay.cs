@@ -143,15 +143,15 @@ public static class Autoplay
                 problem = "no level cycle";
                 return null;
             }
-            if (!host.RunUntil(() => gc.CurrentLevel != null && !gc.LevelStarted || gc.outOfPlanks?.ActiveSelf == true, SceneTimeout) || gc.CurrentLevel == null)
+            if (!host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout) || gc.CurrentLevel == null)
             {
-                problem = gc.outOfPlanks?.ActiveSelf == true ? "out of planks" : "no level to play";
+                problem = gc.OutOfPlanks.IsShown ? "out of planks" : "no level to play";
                 return null;
             }
             var level = gc.CurrentLevel;
             var data = DataController.Instance;
             // The rate offer comes up once on the start screen; the simulated player says "not now" as a player would.
-            if (gc.ratePanel is { IsOpen: true } rate)
+            if (gc.Cycle.ratePanel is { IsOpen: true } rate)
             {
                 host.Tick(0.5f);
                 rate.NotNowTapped();
@@ -171,7 +171,7 @@ public static class Autoplay
                 return null;
             }
             bool passed = ChooseTest(gc, level);
-            int earnings = level.Bonus ? GameController.LevelEarnings(level.myType, false, 0f, 0, 0) : passed ? gc.TestEarnings : 0;
+            int earnings = level.Bonus ? Rewards.LevelEarnings(level.myType, false, 0f, 0, 0) : passed ? gc.Choice.TestEarnings : 0;
             float accuracy = level.FinalAccuracy;
             int parts = level.levelBars;
             EndLevel(gc, level, log);
@@ -189,7 +189,7 @@ public static class Autoplay
                 if (level.IsDestroyed) return false;
                 if (!gc.BlockTouch && Waiting(level))
                 {
-                    if (auto && gc.autoButton != null && gc.autoButton.CanTap && !level.ShowTut)
+                    if (auto && gc.Offers.autoButton is { CanTap: true } && !level.ShowTut)
                     {
                         gc.Auto();
                         _autos++;
@@ -351,7 +351,7 @@ public static class Autoplay
             float aim = 0f;
             for (float t = 0f; t < TestTimeout; t += host.Step)
             {
-                if (gc.LevelOverReached || level.IsDestroyed || gc.CurrentLevel != level) return true;
+                if (gc.Cycle.LevelOverReached || level.IsDestroyed || gc.CurrentLevel != level) return true;
                 if (ball == null && level.GetComponentInChildren<Basketball>() is { end: not null } found)
                 {
                     ball = found;
@@ -366,7 +366,7 @@ public static class Autoplay
                 }
                 host.Frame();
             }
-            return gc.LevelOverReached;
+            return gc.Cycle.LevelOverReached;
         }
 
         // A click on a result button that takes clicks now.
@@ -395,11 +395,11 @@ public static class Autoplay
                 host.Tick(0.5f);
                 return gc.TestSuccess;
             }
-            if (!host.RunUntil(() => gc.CanSelectTest, SceneTimeout)) return false;
+            if (!host.RunUntil(() => gc.Choice.CanSelectTest, SceneTimeout)) return false;
             int choice = 0;
-            for (int i = 0; i < gc.testButtons.Length && i < level.testers.Length; i++)
+            for (int i = 0; i < gc.Choice.testButtons.Length && i < level.testers.Length; i++)
             {
-                var b = gc.testButtons[i];
+                var b = gc.Choice.testButtons[i];
                 if (b != null && b.GetAccuracy >= 85f) choice = i;
             }
             gc.TestOptionSelected(choice);
@@ -420,10 +420,10 @@ public static class Autoplay
                 {
                     if (level.IsDestroyed || gc.CurrentLevel != level) return;
                     // A player reads the result for a moment before pressing on.
-                    if (Clickable(gc.noThanksButton) || Clickable(gc.retryButton) || Clickable(gc.newToolClaimButton))
+                    if (Clickable(gc.Rewards.noThanksButton) || Clickable(gc.Cycle.retryButton) || Clickable(gc.Rewards.newToolClaimButton))
                     {
                         if (shown < 0f) shown = t;
-                        if (t - shown >= ResultPause && !Press(gc.noThanksButton) && !Press(gc.retryButton)) Press(gc.newToolClaimButton);
+                        if (t - shown >= ResultPause && !Press(gc.Rewards.noThanksButton) && !Press(gc.Cycle.retryButton)) Press(gc.Rewards.newToolClaimButton);
                     }
                     host.Frame();
                 }

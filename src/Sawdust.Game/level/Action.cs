@@ -274,7 +274,7 @@ public sealed class Action : Component
             _resetActivateDelay = activateDelay;
             _resetDuration = duration;
             _resetInvokeTimer = invokeTimer;
-            float k = GameController.Instance?.SpeedChange ?? 1f;
+            float k = ThisLevel?.Host?.StepSpeed ?? 1f;
             delay *= k;
             activateDelay *= k;
             duration *= k;
@@ -293,7 +293,7 @@ public sealed class Action : Component
         if (!WaitingForInput) return;
         // The press that armed this step (a tap on the step before, in this same frame) is not a tap on it too.
         if (Time.FrameCount == _waitFrame) return;
-        if (GameController.Instance?.BlockTouch == true) return;
+        if (ThisLevel?.Host?.TouchBlocked == true) return;
         if (Input.Held) TapHappened(false);
     }
 
@@ -337,10 +337,9 @@ public sealed class Action : Component
     /// <summary>Arms the listener, switches the object, hands out the tools and decides what comes next.</summary>
     public void NextStep()
     {
-        var gc = GameController.Instance;
         if (inputListener != null)
         {
-            gc?.CheckShowTut(Constants.TutMode.Tap, false);
+            ThisLevel?.Events.RaiseHintWanted(Constants.TutMode.Tap);
             if (beforeExecution) Arm(inputListener);
         }
         if (toggleObject != null && before) toggleObject.SetActive(enable);
@@ -375,10 +374,8 @@ public sealed class Action : Component
         if (WaitingForInput) return;
         WaitingForInput = true;
         _waitFrame = Time.FrameCount;
-        var gc = GameController.Instance;
-        // A new wait for the player ends any auto purchase's hold on touches.
-        gc?.Unblock(TouchBlockReason.Auto);
-        gc?.CheckAutoAppear(Constants.WaitingPiece.Piece);
+        // A new wait for the player also ends any auto purchase's hold on touches.
+        ThisLevel?.Events.RaiseWaitingForPlayer(this);
     }
 
     /// <summary>The step no longer waits for a tap.</summary>
@@ -388,9 +385,9 @@ public sealed class Action : Component
     public void TapHappened(bool auto)
     {
         WaitingForInput = false;
-        var gc = GameController.Instance;
-        gc?.CheckKillTut(false);
-        gc?.Vibrate();
+        var events = ThisLevel?.Events;
+        events?.RaiseHintOver(false);
+        events?.RaiseImpact();
         _thisPiece?.DisableAll();
         _thisPiece?.CountPieceAccuracy(auto);
         if (auto) Call("TapNext", 0.25f);

@@ -314,24 +314,20 @@ public sealed partial class Level : IWoodLevel
     /// <summary>Starts the level as if the start button had been tapped (breakpoint levels and skip-to-test levels).</summary>
     public void DebugStart()
     {
-        var gc = GameController.Instance;
-        if (gc != null) gc.StartLevel();
-        else StartLevel();
+        if (!Events.RaiseStartWanted()) StartLevel();
     }
 
     /// <summary>A piece ran its first step: it joins the build order and touches are given back.</summary>
     public void AddPiece(Piece p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        var gc = GameController.Instance;
-        if (p.IsSawArea) gc?.redoButton?.Exit();
         pieceOrder.Add(p);
         EnableTouch();
-        gc?.NextPieceJoined();
+        Events.RaisePieceJoined(p);
     }
 
     /// <summary>Gives touches back after an auto or redo purchase.</summary>
-    public void EnableTouch() => GameController.Instance?.Unblock(TouchBlockReason.Auto);
+    public void EnableTouch() => Events.RaiseTouchesReturned();
 
     /// <summary>The auto purchase: completes what the level waits for.</summary>
     public void Auto()
@@ -403,14 +399,13 @@ public sealed partial class Level : IWoodLevel
     /// <summary>The step that ends the build reports the average accuracy: confetti and coins on bonus levels, then the final count.</summary>
     public void FinishedBuilding(float finalAccuracy)
     {
-        var gc = GameController.Instance;
         if (Bonus) PlayConfetti();
-        if (LootBox) DropCoins(gc?.coinTemplate);
+        if (LootBox) DropCoins(Host?.CoinTemplate);
         _finalAccuracy = finalAccuracy;
         _built = true;
         // The build is over: an auto purchase of the last part must not leave touches blocked.
         EnableTouch();
-        gc?.ShowFinalAccuracy();
+        Events.RaiseBuildFinished();
     }
 
     /// <summary>The loot-box coins drop free and vanish as the money is collected.</summary>
@@ -471,7 +466,7 @@ public sealed partial class Level : IWoodLevel
                 break;
             case "Lamp":
                 if (lamp != null && lampOnMat != null) lamp.SharedMaterial = lampOnMat;
-                GameController.Instance?.SetSunIntensity(1.1f);
+                Events.RaiseSunChanged(1.1f);
                 break;
             case "Shelf":
                 shelf?.Transform.RotateTo(Vector3.Zero, 0.4f).SetDelay(actionDelay);
@@ -590,7 +585,7 @@ public sealed partial class Level : IWoodLevel
     // Preparation ends: the caption shows the level, and breakpoint and skip-to-test levels start by themselves.
     private void ScheduleDebugStart()
     {
-        GameController.Instance?.levelBar?.ShowLevelText();
+        Events.RaisePrepared();
         if (skipToTest)
         {
             Call("DebugStart", 0.25f);
@@ -610,21 +605,20 @@ public sealed partial class Level : IWoodLevel
     {
         CollectSteps();
         _followProp = null;
-        var gc = GameController.Instance;
-        gc?.InitPurchaseButtons();
-        if (levelTools.Contains(Constants.WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(gc?.hammerTemplate, "Hammer");
+        Events.RaiseBuildStarting();
+        if (levelTools.Contains(Constants.WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(Constants.WaitingPiece.Hammer, "Hammer");
         if (levelTools.Contains(Constants.WaitingPiece.Drill))
         {
-            Drill = CreateTool<Drill>(gc?.drillTemplate, "Drill");
-            Drill?.ScrewdriverMatChanger?.SetToolMat(gc?.GetSelection("Screwdriver") ?? 0);
+            Drill = CreateTool<Drill>(Constants.WaitingPiece.Drill, "Drill");
+            Drill?.ScrewdriverMatChanger?.SetToolMat(Host?.SkinOf("Screwdriver") ?? 0);
         }
         if (levelTools.Contains(Constants.WaitingPiece.Saw))
         {
-            Saw = CreateTool<Saw>(gc?.sawTemplate, "ElectricSaw");
-            Saw?.GetSawMatChanger?.SetToolMat(gc?.GetSelection("Saw") ?? 0);
+            Saw = CreateTool<Saw>(Constants.WaitingPiece.Saw, "ElectricSaw");
+            Saw?.GetSawMatChanger?.SetToolMat(Host?.SkinOf("Saw") ?? 0);
         }
-        if (levelTools.Contains(Constants.WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(gc?.grinderTemplate, "Grinder");
-        if (levelTools.Contains(Constants.WaitingPiece.Axe)) Axe = CreateTool<Axe>(gc?.axeTemplate, "Axe");
+        if (levelTools.Contains(Constants.WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(Constants.WaitingPiece.Grinder, "Grinder");
+        if (levelTools.Contains(Constants.WaitingPiece.Axe)) Axe = CreateTool<Axe>(Constants.WaitingPiece.Axe, "Axe");
         foreach (var p in _pieces)
         {
             if (p.FollowProp) _followProp = p.Transform;
@@ -632,28 +626,29 @@ public sealed partial class Level : IWoodLevel
 
         if (skipToTest)
         {
-            StartFromFinishedObject(gc);
+            StartFromFinishedObject();
             return;
         }
         levelBars = CountScoredPieces(GameObject);
         var first = GameObject.GetComponentInChildren<Steps.Action>();
         first?.Execute();
-        gc?.levelBar?.EnableBars(levelBars, false);
+        Events.RaisePartsCounted(levelBars, false);
     }
 
-    private T? CreateTool<T>(GameObject? template, string skinName)
+    private T? CreateTool<T>(Constants.WaitingPiece kind, string skinName)
         where T : LevelTool
     {
+        var template = Host?.ToolTemplate(kind);
         string tool = typeof(T).Name.ToLowerInvariant();
         if (template == null) throw new InvalidOperationException($"the level's steps use the {tool}, but the game has no {tool} template");
         var go = Instantiate(template, Transform);
         var t = go.GetComponent<T>() ?? go.GetComponentInChildren<T>(includeInactive: true);
-        go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(GameController.Instance?.GetSelection(skinName) ?? 0);
+        go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(Host?.SkinOf(skinName) ?? 0);
         return t;
     }
 
     // Skipping to the test: only the pieces go (the tools just made stay), the finished object stands in their place.
-    private void StartFromFinishedObject(GameController? gc)
+    private void StartFromFinishedObject()
     {
         foreach (var p in _pieces)
         {
@@ -676,11 +671,11 @@ public sealed partial class Level : IWoodLevel
         _finalAccuracy = testAccuracy;
         if (skipLevelBars)
         {
-            gc?.ShowTestOptions();
+            Events.RaiseTestWanted();
             return;
         }
         levelBars = bars;
-        gc?.levelBar?.EnableBars(bars, true);
+        Events.RaisePartsCounted(bars, true);
         Call("StartTest", 0.2f);
     }
 

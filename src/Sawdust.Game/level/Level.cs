@@ -51,12 +51,18 @@ public sealed partial class Level : Component
     private bool _started;
     private Vector3 _bFramePos;
 
-    /// <summary>Planks charged: the level cycle's repeat cost (15) while the player repeats levels, else the cost of the level list in force; writing sets the normal cost.</summary>
+    /// <summary>The game that plays the level: what its steps, pieces and tools ask of it.</summary>
+    public ILevelHost? Host { get; set; }
+
+    /// <summary>What the level, its steps, pieces and tools tell the game as they are played.</summary>
+    public LevelEvents Events { get; } = new();
+
+    /// <summary>Planks charged: the host's repeat cost (15 without a host) while the player repeats levels, else the cost of the level list in force; writing sets the normal cost.</summary>
     public int PlankCost
     {
         get
         {
-            if (DataController.Instance?.IsRepeat == true) return GameController.Instance?.repeatPlankCost ?? GameController.RepeatPlankCost;
+            if (DataController.Instance?.IsRepeat == true) return Host?.RepeatPlankCost ?? LevelCycle.RepeatPlankCost;
             return OrvaneController.Instance?.RedesignLevels == true ? redesignPlankCost : plankCost;
         }
         set => plankCost = value;

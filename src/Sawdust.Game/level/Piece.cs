@@ -233,9 +233,8 @@ public sealed class Piece : Component
         {
             _accuracy = Score(aMovement, euler, pos, perfectAccuracyValue, range);
         }
-        var gc = GameController.Instance;
-        gc?.LevelPartCompleted(_accuracy, false);
-        if (_level?.levelBars == 1) gc?.LevelPartCompleted(_accuracy, false);
+        _level?.Events.RaisePartScored(_accuracy, false);
+        if (_level?.levelBars == 1) _level.Events.RaisePartScored(_accuracy, false);
         ScrewFinished();
     }
 
@@ -272,7 +271,7 @@ public sealed class Piece : Component
     {
         _accuracy = Math.Clamp(acc + 8f, 0f, 100f);
         Call("DisableAll", 0.2f);
-        GameController.Instance?.LevelPartCompleted(_accuracy, true);
+        _level?.Events.RaisePartScored(_accuracy, true);
         Call("ToolFinished", 0.5f);
     }
 
@@ -406,7 +405,7 @@ public sealed class Piece : Component
         (Engine.Services.Find<ILog>() ?? NullLog.Instance).Debug("Has Listener: " + (hasListener ? "True" : "False") + " " + Name);
         if (hasListener)
         {
-            GameController.Instance?.levelBar?.RedoPart();
+            _level?.Events.RaisePartRedone();
             Call("ExecuteAction", 0.3f);
             return;
         }
@@ -560,9 +559,8 @@ public sealed class Piece : Component
         var go = Engine.Pools.Spawn("Particles", "WoodChips", hole.Position + new Vector3(0f, 0.0012f, 0f), Quaternion.Identity);
         var chips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
         if (chips == null) return;
-        var mats = GameController.Instance?.WoodChips;
         int index = DataController.Instance?.OverrideLootBox == true ? 1 : _level?.customMat ?? 0;
-        if (mats != null && index >= 0 && index < mats.Length && mats[index] != null) chips.material = mats[index];
+        if (_level?.Host?.WoodChips(index) is { } mat) chips.material = mat;
         chips.Play();
     }
 

@@ -40,9 +40,9 @@ public sealed class BonusCoin : Component
         if (_collected) return;
         _collected = true;
         var gc = GameController.Instance;
-        if (gc?.CollectUI != null && gc.Canvas != null)
+        if (gc?.collectUI != null && gc.canvas != null)
         {
-            var icon = Instantiate(gc.CollectUI, gc.Canvas).GetComponent<CollectUI>();
+            var icon = Instantiate(gc.collectUI, gc.canvas).GetComponent<CollectUI>();
             icon?.Setup(Transform.Position);
         }
         var renderer = GetComponent<MeshRenderer>();

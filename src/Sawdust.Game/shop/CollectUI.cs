@@ -62,7 +62,7 @@ public sealed class CollectUI : Component
         var rect = _transform;
         if (rect == null) return;
         float d = Random.Range(0.3f, 0.5f);
-        var counter = GameController.Instance?.PlanksCounter;
+        var counter = GameController.Instance?.Counters.plankCounter?.Rect;
         if (counter != null) rect.SetParentKeepScreenPlace(counter);
         rect.AnchorTo(landing, d);
         Transform.RotateLocal(landingTurn, 0.15f).SetDelay(MathF.Max(0f, d - 0.15f));

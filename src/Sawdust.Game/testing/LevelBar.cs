@@ -160,7 +160,7 @@ public sealed class LevelBar : Component
         {
             end.color = Constants.GetColor(Constants.Colors.BarDark);
             var gc = GameController.Instance;
-            end.sprite = end.sprite?.Name == LevelBarSprites.FinishLine ? gc?.BarWhite : gc?.BarSWhite;
+            end.sprite = end.sprite?.Name == LevelBarSprites.FinishLine ? gc?.barWhite : gc?.barSWhite;
             end.Transform.LocalScale = Vector3.One;
         }
         return true;
@@ -436,7 +436,7 @@ public sealed class LevelBar : Component
         if (firstEnd != null)
         {
             firstEnd.color = Constants.GetColor(Constants.Colors.BarDark);
-            firstEnd.sprite = small ? gc?.BarSWhite : gc?.BarWhite;
+            firstEnd.sprite = small ? gc?.barSWhite : gc?.barWhite;
             firstEnd.Transform.LocalScale = Vector3.One;
         }
         SetNumber(first, LevelNumber(1), Vector3.One);
@@ -447,7 +447,7 @@ public sealed class LevelBar : Component
         var lastEnd = EndImage(last);
         if (lastEnd != null)
         {
-            lastEnd.sprite = small ? gc?.BarSFinish : gc?.BarFinish;
+            lastEnd.sprite = small ? gc?.barSFinish : gc?.barFinish;
             lastEnd.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
             lastEnd.Transform.LocalScale = new Vector3(1f, 1.2f, 1f);
         }
@@ -513,7 +513,7 @@ public sealed class LevelBar : Component
     {
         if (emoji == null) return;
         var gc = GameController.Instance;
-        var list = accuracy < 40f ? gc?.LoseEmojis : gc?.WinEmojis;
+        var list = accuracy < 40f ? gc?.loseEmojis : gc?.winEmojis;
         if (list == null || list.Length == 0) return;
         var pick = list[random.Range(0, list.Length)];
         // The same emoji never shows twice in a row, unless the list has nothing else.

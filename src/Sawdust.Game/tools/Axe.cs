@@ -121,7 +121,7 @@ public sealed class Axe : LevelTool
     /// <inheritdoc/>
     protected override void OnTap()
     {
-        GameController.Instance?.AutoToolStarted();
+        Events?.RaiseToolTaken(this);
         TapAnim();
     }
 
@@ -130,9 +130,9 @@ public sealed class Axe : LevelTool
     {
         _canTap = false;
         Tweens.Kill(Transform);
-        GameController.Instance?.Vibrate();
+        Events?.RaiseImpact();
         CalculateAcc();
-        var level = GameController.Instance?.CurrentLevel ?? _level;
+        var level = _level;
         if (level != null)
         {
             if (_meshSlicer != null)
@@ -159,7 +159,7 @@ public sealed class Axe : LevelTool
         if (blade != null) blade.active = false;
         if (_meshSlicer != null && blade != null && _meshSlicer.Slice(blade.WorldPlane)) CutHappened();
         _piece?.Transform.ScaleTo(new Vector3(_piece.Transform.LocalScale.X, 0f, _piece.Transform.LocalScale.Z), 0.15f);
-        GameController.Instance?.CheckKillTut(true);
+        Events?.RaiseHintOver(true);
         Swing(RestYaw, 0.15f);
         Swing(WindUpYaw, 0.15f).SetDelay(0.15f);
         Swing(StrikeYaw, 0.15f).SetDelay(0.3f).OnComplete(FinishCut);
@@ -175,9 +175,8 @@ public sealed class Axe : LevelTool
         var chips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
         if (chips == null) return;
         chips.shapeRotation = new Vector3(0f, _axeLeft ? 270f : 90f, 0f);
-        var mats = GameController.Instance?.WoodChips;
         int i = _level?.IsRepeat == true ? 1 : _level?.CustomMat ?? 0;
-        if (mats != null && i >= 0 && i < mats.Length && mats[i] != null) chips.material = mats[i];
+        if (_level?.Host?.WoodChips(i) is { } mat) chips.material = mat;
         chips.Play();
     }
 
@@ -185,7 +184,7 @@ public sealed class Axe : LevelTool
     public void CutHappened()
     {
         var piece = _piece;
-        var level = GameController.Instance?.CurrentLevel ?? _level;
+        var level = _level;
         if (piece == null || level == null || _logPivot != null) return;
         var go = Engine.CreateObject("LogPivot");
         _logPivot = go.Transform;
@@ -224,7 +223,7 @@ public sealed class Axe : LevelTool
     public void TreeFall()
     {
         var part = _piece?.Transform.Parent;
-        var level = GameController.Instance?.CurrentLevel ?? _level;
+        var level = _level;
         if (part != null && level != null && part != level.Transform)
         {
             part.SetParent(level.Transform);
@@ -240,7 +239,7 @@ public sealed class Axe : LevelTool
     /// <summary>The rest of the tree drops: each part is pushed away and shrinks; the pivot goes.</summary>
     public void DisableTree()
     {
-        var level = GameController.Instance?.CurrentLevel ?? _level;
+        var level = _level;
         var random = Engine.Services.Find<RandomSource>();
         if (_tree != null && level != null)
         {

@@ -138,9 +138,8 @@ public sealed class Drill : HoldTool
             Tweens.Kill(button);
             button.MoveLocalZ(0.12f, 0.1f);
         }
-        var gc = GameController.Instance;
-        gc?.DrillVibrate();
-        gc?.CheckKillTut(false);
+        Events?.RaiseToolRunning(this);
+        Events?.RaiseHintOver(false);
         HideHoldHandOnce();
         float target = _unscrew ? OutDepth : InDepth;
         float z = Transform.LocalPosition.Z;
@@ -153,7 +152,7 @@ public sealed class Drill : HoldTool
     public void TempHold()
     {
         if (_finished) return;
-        GameController.Instance?.StopDrillVibrate();
+        Events?.RaiseToolPaused(this);
         _tempBreak = true;
         _canHold = false;
         PauseWork();

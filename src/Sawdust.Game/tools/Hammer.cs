@@ -121,9 +121,8 @@ public sealed class Hammer : LevelTool
     public void Hit(bool auto)
     {
         _canTap = false;
-        var gc = GameController.Instance;
-        gc?.CheckKillTut(false);
-        gc?.Vibrate();
+        Events?.RaiseHintOver(false);
+        Events?.RaiseImpact();
         HideDots(0.05f);
         KillMotion();
         var model = _model;
@@ -163,7 +162,7 @@ public sealed class Hammer : LevelTool
     {
         var nail = _piece;
         if (nail == null) return;
-        GameController.Instance?.Vibrate();
+        Events?.RaiseImpact();
         float a = SwingAngle;
         bool last = nail.NailHit(a * -0.25f, _axis);
         _auto = false;

@@ -75,19 +75,18 @@ public abstract class HoldTool : LevelTool
     /// </summary>
     protected sealed override void StopHolding(bool finished)
     {
-        var gc = GameController.Instance;
-        gc?.StopDrillVibrate();
         bool nearEnd = NearEnd;
         Tweens.Kill(Transform);
         if (finished)
         {
-            gc?.CheckKillTut(true);
+            Events?.RaiseToolDone(this);
             CancelHoldCalls();
             _canHold = false;
             LeaveWork();
         }
         else
         {
+            Events?.RaiseToolPaused(this);
             _canHold = true;
             CancelHoldCalls();
             LetGo(nearEnd);
@@ -99,7 +98,7 @@ public abstract class HoldTool : LevelTool
     /// <summary>The work halts where it is without the player letting go (the screwdriver's pause between two turns).</summary>
     protected void PauseWork()
     {
-        GameController.Instance?.StopDrillVibrate();
+        Events?.RaiseToolPaused(this);
         Tweens.Kill(Transform);
         _holding = false;
         StopRunning();
@@ -117,7 +116,7 @@ public abstract class HoldTool : LevelTool
     /// <summary>The player let go early: the tutorial hand comes back on tutorial levels, and near the end the hold hand shows once.</summary>
     protected virtual void LetGo(bool nearEnd)
     {
-        GameController.Instance?.CheckShowTut(Constants.TutMode.Hold, false);
+        Events?.RaiseHintWanted(Constants.TutMode.Hold);
         if (nearEnd) ShowHoldHandOnce();
     }
 
@@ -132,7 +131,7 @@ public abstract class HoldTool : LevelTool
     protected void ShowHoldHandOnce()
     {
         _oneOnlyTut = true;
-        GameController.Instance?.OneOnlyTut(Constants.TutMode.Hold);
+        Events?.RaiseHintWantedOnce(Constants.TutMode.Hold);
     }
 
     /// <summary>The next press hides the one-time hold hand.</summary>
@@ -140,7 +139,7 @@ public abstract class HoldTool : LevelTool
     {
         if (!_oneOnlyTut) return;
         _oneOnlyTut = false;
-        GameController.Instance?.CheckKillTut(true);
+        Events?.RaiseHintOver(true);
     }
 
     /// <summary>The end of the drive or travel: the finishing call named <paramref name="operation"/> runs after <paramref name="delay"/> seconds, once.</summary>
@@ -195,10 +194,9 @@ public abstract class HoldTool : LevelTool
         ArgumentNullException.ThrowIfNull(level);
         var go = Instantiate(template, at, Quaternion.Identity, level.Transform);
         _chips = go.GetComponent<ParticleSystem>() ?? go.GetComponentInChildren<ParticleSystem>();
-        var mats = GameController.Instance?.WoodChips;
         // A repeated level takes the second chip material; otherwise the level's own material index picks it.
         int i = _level?.IsRepeat == true ? 1 : _level?.CustomMat ?? 0;
-        if (_chips != null && mats != null && i >= 0 && i < mats.Length && mats[i] != null) _chips.material = mats[i];
+        if (_chips != null && _level?.Host?.WoodChips(i) is { } mat) _chips.material = mat;
         return go.Transform;
     }
 

@@ -49,14 +49,17 @@ public abstract class LevelTool : Component
     /// <summary>Whether the model is showing.</summary>
     public bool IsShown => _model != null && _model.LocalScale.X > 0f;
 
-    /// <summary>The level being played, or the owning level when none is current: where a finished tool goes back to.</summary>
-    protected Level? CurrentLevel => GameController.Instance?.CurrentLevel ?? _level;
+    /// <summary>The level that owns the tool: where a finished tool goes back to.</summary>
+    protected Level? CurrentLevel => _level;
+
+    /// <summary>Where the tool tells the game what happened: its level's events.</summary>
+    protected LevelEvents? Events => _level?.Events;
 
     /// <summary>Whether the level fast-forwards to an authoring breakpoint.</summary>
     protected bool FastForward => _level?.BreakpointSkip == true;
 
     /// <summary>Whether touches reach the tool now.</summary>
-    protected bool TouchesAllowed => GameController.Instance?.BlockTouch != true;
+    protected bool TouchesAllowed => _level?.Host?.TouchBlocked != true;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -128,9 +131,7 @@ public abstract class LevelTool : Component
         StopInput();
         if (wasInUse || _oneOnlyTut)
         {
-            var gc = GameController.Instance;
-            if (IsHoldTool) gc?.StopDrillVibrate();
-            gc?.CheckKillTut(true);
+            Events?.RaiseToolDone(this);
         }
         _oneOnlyTut = false;
         KillMotion();
@@ -172,12 +173,10 @@ public abstract class LevelTool : Component
     /// <summary>The tool is ready: the auto offer comes up, input is accepted and the tutorial hand starts on tutorial levels.</summary>
     protected void Ready()
     {
-        var gc = GameController.Instance;
-        gc?.Unblock(TouchBlockReason.Auto);
-        gc?.CheckAutoAppear(Kind);
+        Events?.RaiseToolReady(this);
         AcceptInput();
         if (IsHoldTool) _init = true;
-        gc?.CheckShowTut(IsHoldTool ? Constants.TutMode.Hold : Constants.TutMode.Tap, false);
+        Events?.RaiseHintWanted(IsHoldTool ? Constants.TutMode.Hold : Constants.TutMode.Tap);
     }
 
     /// <summary>Turns input on when the tool is ready.</summary>

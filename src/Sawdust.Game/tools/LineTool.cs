@@ -57,9 +57,8 @@ public abstract class LineTool : HoldTool
     {
         if (_holding) return;
         _holding = true;
-        var gc = GameController.Instance;
-        gc?.AutoToolStarted();
-        gc?.CheckKillTut(false);
+        Events?.RaiseToolTaken(this);
+        Events?.RaiseHintOver(false);
         HideHoldHandOnce();
         Stroke();
     }
@@ -69,7 +68,7 @@ public abstract class LineTool : HoldTool
     {
         Tweens.Kill(Transform);
         PlayRunningSound();
-        GameController.Instance?.DrillVibrate();
+        Events?.RaiseToolRunning(this);
         Travel();
     }
 

@@ -8,7 +8,7 @@ public sealed class AutoplayTests
     private static (IReadOnlyList<AutoplayRecord> Records, string[] Lines) Play(LevelPlay p, int levels, float skill, bool auto)
     {
         var fixture = p.T.Engine.Templates.Get("BuildFixture");
-        p.Gc.gameLevels = [fixture, fixture, fixture];
+        p.Gc.Cycle.gameLevels = [fixture, fixture, fixture];
         using var output = new StringWriter();
         var records = Autoplay.PlayLevels(p.T.Engine, levels, skill, auto, output);
         return (records, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -66,7 +66,7 @@ public sealed class AutoplayTests
         using var p = new LevelPlay();
         p.Gc.CurrentLevel!.GameObject.Destroy();
         p.Gc.CurrentLevel = null;
-        p.Gc.gameLevels = [];
+        p.Gc.Cycle.gameLevels = [];
         p.Gc.SpawnLevel(false);
         using var output = new StringWriter();
 

@@ -36,7 +36,7 @@ public sealed class LevelCycleTests : IDisposable
         var gc = Open(level: 0, planks: 8);
         Assert.True(Node("Canvas/Hud/StartButton").ActiveSelf);
 
-        gc.SetRestoreAction(Constants.RestoreAction.Start);
+        gc.Cycle.SetRestoreAction(Constants.RestoreAction.Start);
         gc.Block();
         Assert.True(gc.BlockTouch);
         Assert.True(Node("Canvas/Blocker").ActiveSelf);
@@ -44,12 +44,12 @@ public sealed class LevelCycleTests : IDisposable
 
         Assert.False(gc.BlockTouch);
         Assert.False(Node("Canvas/Blocker").ActiveSelf);
-        Assert.True(gc.LevelStarted);
+        Assert.True(gc.Cycle.LevelStarted);
         Assert.True(gc.CurrentLevel!.IsStarted);
         Assert.False(Node("Canvas/Hud/StartButton").ActiveSelf);
         Assert.Equal("3", PlankCounter);
 
-        gc.SetRestoreAction((Constants.RestoreAction)9);
+        gc.Cycle.SetRestoreAction((Constants.RestoreAction)9);
         Assert.Throws<ArgumentOutOfRangeException>(() => gc.Restore(false));
     }
 
@@ -94,7 +94,7 @@ public sealed class LevelCycleTests : IDisposable
         Assert.Equal(15, gc.CurrentLevel!.PlankCost);
         Get<Button>("Canvas/Hud/StartButton").Click();
         _t.Host.Tick(0.5f);
-        Assert.True(gc.LevelStarted);
+        Assert.True(gc.Cycle.LevelStarted);
         Assert.Equal("5", PlankCounter);
     }
 
@@ -124,7 +124,7 @@ public sealed class LevelCycleTests : IDisposable
     public void Without_a_level_template_the_start_screen_offers_nothing()
     {
         var gc = Open(level: 0, planks: 8, totalLevels: 31);
-        gc.gameLevels = [];
+        gc.Cycle.gameLevels = [];
         gc.GameOver();
         _t.Host.Tick(0.5f);
 

@@ -18,7 +18,7 @@ public sealed class RewardsTests
     [InlineData(Constants.LevelType.LootBox, false, 0f, 12, 0, 50)]
     [InlineData(Constants.LevelType.Bonus, false, 90f, 12, 0, 0)]
     public void What_a_level_pays(Constants.LevelType type, bool testers, float accuracy, int level, int option, int earnings)
-        => Assert.Equal(earnings, GameController.LevelEarnings(type, testers, accuracy, level, option));
+        => Assert.Equal(earnings, Rewards.LevelEarnings(type, testers, accuracy, level, option));
 
     [Fact]
     public void Earnings_of_7_count_up_one_by_one_in_065_s_and_the_claim_button_then_offers_7()
@@ -47,9 +47,9 @@ public sealed class RewardsTests
         Assert.Equal(new[] { "+1$", "+2$", "+3$", "+4$", "+5$", "+6$", "+7$" }, texts);
         for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 0.65f / 7f - 0.002f, 0.65f / 7f + 0.003f);
         Assert.InRange(time, 0.65f - 0.01f, 0.65f + 0.03f);
-        Assert.Equal(GameController.EarningsText(7, 2), s.EarnedText.text);
+        Assert.Equal(Rewards.EarningsText(7, 2), s.EarnedText.text);
         Assert.Equal(7, s.Claim.OfferedMoney);
-        Assert.Equal(7, s.Gc.Money);
+        Assert.Equal(7, s.Gc.Rewards.Money);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class RewardsTests
         Assert.Equal(21, steps.Count);
         Assert.All(steps, step => Assert.Equal(1, step));
         Assert.Equal(committed + 21, s.Data.GetTotalMoney);
-        Assert.Equal(21, s.Gc.MoneyGoal - committed);
+        Assert.Equal(21, s.Gc.Rewards.MoneyGoal - committed);
         Assert.Equal(2, s.Data.GetLevel);
         Assert.Equal("121$", s.MoneyText.text);
         Assert.False(s.Gc.BlockTouch);
@@ -112,7 +112,7 @@ public sealed class RewardsTests
         using var s = new RewardScene(money: 100);
         var level = s.Gc.CurrentLevel;
         s.Gc.CollectMoneyInit(112, true);
-        Assert.Equal(212, s.Gc.MoneyGoal);
+        Assert.Equal(212, s.Gc.Rewards.MoneyGoal);
 
         var steps = new List<int>();
         int last = s.Data.GetTotalMoney;
@@ -139,8 +139,8 @@ public sealed class RewardsTests
     {
         using var s = new RewardScene(planks: 13, money: 100);
         s.Start();
-        s.Gc.PurchaseDone(5);
-        s.Gc.PurchaseDone(2);
+        s.Gc.Counters.PurchaseDone(5);
+        s.Gc.Counters.PurchaseDone(2);
         Assert.Equal("93$", s.MoneyText.text);
         s.Build(20f);
         Assert.False(s.Gc.TestSuccess);
@@ -164,7 +164,7 @@ public sealed class RewardsTests
     {
         using var s = new RewardScene(money: 100);
         s.PassWorthSeven();
-        s.Gc.PurchaseDone(5);
+        s.Gc.Counters.PurchaseDone(5);
         Assert.Equal("100", s.T.Store.GetString("TOTALMONEY"));
 
         s.Result(Constants.RestoreAction.NormalWin);
@@ -183,7 +183,7 @@ public sealed class RewardsTests
     {
         using var s = new RewardScene(level: 0, money: 100, scene: "RewardBonusGame", totalLevels: 3);
         s.Start();
-        s.Gc.PurchaseDone(5);
+        s.Gc.Counters.PurchaseDone(5);
         s.Result(Constants.RestoreAction.Bonus);
         var claim = s.Get<Button>("Canvas/LevelEnd/NewToolClaim");
         Assert.True(claim.CanClick);
@@ -214,7 +214,7 @@ public sealed class RewardsTests
         s.Gc.LevelOver();
         s.T.Host.Tick(0.5f);
 
-        Assert.True(s.Gc.LevelOverReached);
+        Assert.True(s.Gc.Cycle.LevelOverReached);
         Assert.True(claim.CanClick);
         Assert.Equal(0, s.Data.GetLevel);
         Assert.Same(level, s.Gc.CurrentLevel);
@@ -227,7 +227,7 @@ public sealed class RewardsTests
         using var s = new RewardScene(level: 1, money: 100, scene: "RewardBonusGame", totalLevels: 3);
         s.Start();
         s.Result(Constants.RestoreAction.Bonus);
-        Assert.Equal(50, s.Gc.Money);
+        Assert.Equal(50, s.Gc.Rewards.Money);
         s.UntilClaimable();
         Assert.Equal("+50$", s.EarnedText.text);
         s.T.SdkSettings.VideosAvailable = false;
@@ -259,12 +259,12 @@ public sealed class RewardsTests
         Assert.Equal(advert, OrvaneController.Instance!.AdOpen);
         Assert.Equal(advert, s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
         Assert.Equal(advert, s.Gc.BlockTouch);
-        Assert.Equal(advert ? 0 : 107, s.Gc.MoneyGoal);
+        Assert.Equal(advert ? 0 : 107, s.Gc.Rewards.MoneyGoal);
 
         s.T.Host.Tick(1f);
         Assert.False(OrvaneController.Instance.AdOpen);
         Assert.False(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
-        Assert.Equal(107, s.Gc.MoneyGoal);
+        Assert.Equal(107, s.Gc.Rewards.MoneyGoal);
         Assert.False(s.Gc.BlockTouch);
         Assert.False(noThanks.GameObject.ActiveSelf);
         Assert.Contains("chance missed", s.T.Sdk.Notices);
@@ -281,7 +281,7 @@ public sealed class RewardsTests
         Assert.Equal(int.MaxValue, s.Data.GetTotalMoney);
 
         s.Gc.CollectMoneyInit(500, true);
-        Assert.Equal(int.MaxValue, s.Gc.MoneyGoal);
+        Assert.Equal(int.MaxValue, s.Gc.Rewards.MoneyGoal);
         s.T.Host.Tick(2f);
         Assert.Equal(int.MaxValue, s.Data.GetTotalMoney);
 

@@ -38,7 +38,7 @@ public sealed class SdkBridgeTests : IDisposable
     {
         var bridge = _t.AddSdkBridge();
         var gc = AddGameController();
-        gc.SetRestoreAction(Constants.RestoreAction.Fail);
+        gc.Cycle.SetRestoreAction(Constants.RestoreAction.Fail);
         bridge.NotifyLevelComplete(4);
         Assert.True(gc.BlockTouch);
         Assert.Equal(new[] { "completed 4" }, _t.Sdk.Notices);

@@ -13,11 +13,11 @@ public sealed class BuildOrderTests
         var a = p.Piece("Object/A");
         var b = p.Piece("Object/B");
         var c = p.Piece("Object/C");
-        var redo = p.Gc.redoButton!;
+        var redo = p.Gc.Offers.redoButton!;
 
         // The auto purchase taps A; its next piece joins 0.25 s later, and only then is redo offered.
         p.WaitFor(p.Step("Object/A/Settle"));
-        Assert.True(p.Gc.autoButton!.CanTap);
+        Assert.True(p.Gc.Offers.autoButton!.CanTap);
         p.Gc.Auto();
         Assert.True(p.Gc.BlockTouch);
         Assert.Equal(100f, a.GetAccuracy);
@@ -41,7 +41,7 @@ public sealed class BuildOrderTests
         Assert.True(p.Step("Object/A/Settle").WaitingForInput);
         Assert.False(p.Gc.BlockTouch);
         Assert.Equal(1, redo.TimesUsed);
-        Assert.Equal(1, p.Gc.autoButton.TimesUsed);
+        Assert.Equal(1, p.Gc.Offers.autoButton.TimesUsed);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class BuildOrderTests
         p.TapWhen(() => Piece.WrapAngle(leg.Transform.EulerAngles.Z), 0f, 2f);
         var hammer = p.Level.Hammer!;
         Assert.True(p.T.Host.RunUntil(() => hammer.CanTapNow, 5f));
-        Assert.True(p.Gc.redoButton!.CanTap);
+        Assert.True(p.Gc.Offers.redoButton!.CanTap);
 
         p.Tap();
         Assert.True(hammer.IsCallPending("HitHammer"));

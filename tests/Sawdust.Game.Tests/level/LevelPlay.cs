@@ -24,7 +24,7 @@ internal sealed class LevelPlay : IDisposable
         {
             Gc.CurrentLevel?.GameObject.Destroy();
             Gc.CurrentLevel = null;
-            Gc.gameLevels = [T.Engine.Templates.Get(levelTemplate)];
+            Gc.Cycle.gameLevels = [T.Engine.Templates.Get(levelTemplate)];
             Gc.SpawnLevel(false);
             T.Host.Frame();
         }

@@ -41,10 +41,10 @@ public sealed class LevelPlayTests
         Assert.Equal(3, p.Bar.PartsCompleted);
         Assert.InRange(p.Level.FinalAccuracy, 99f, 100f);
 
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.CanSelectTest, 5f), "the options never took a choice");
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Choice.CanSelectTest, 5f), "the options never took a choice");
         Assert.Empty(p.Bar.Segments);
-        Assert.Equal(p.Level.FinalAccuracy, p.Gc.testButtons[0].GetAccuracy);
-        Assert.Equal(Vector3.One, p.Gc.testButtons[0].Transform.LocalScale);
-        Assert.Equal(Vector3.Zero, p.Gc.testButtons[2].Transform.LocalScale);
+        Assert.Equal(p.Level.FinalAccuracy, p.Gc.Choice.testButtons[0].GetAccuracy);
+        Assert.Equal(Vector3.One, p.Gc.Choice.testButtons[0].Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, p.Gc.Choice.testButtons[2].Transform.LocalScale);
     }
 }

@@ -361,11 +361,11 @@ public sealed class SuccessActionTests
             var shade = p.Find("FloorLamp/Shade/Drum").GetComponent<MeshRenderer>();
             Assert.Same(shade, level.lamp);
             Assert.NotEqual("LampGlow", shade!.MaterialBaseName(0));
-            p.Gc.sun!.Intensity = 1f;
+            p.Gc.Cycle.sun!.Intensity = 1f;
             level.CheckSAction();
             p.Tick(0.1f);
             Assert.Equal("LampGlow", shade.MaterialBaseName(0));
-            Assert.Equal(1.1f, p.Gc.sun.Intensity, 3);
+            Assert.Equal(1.1f, p.Gc.Cycle.sun.Intensity, 3);
             return;
         }
         var shelf = p.Find("HangingShelf/Shelf");

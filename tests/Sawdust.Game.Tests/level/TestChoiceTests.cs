@@ -18,7 +18,7 @@ public sealed class TestChoiceTests
     [InlineData(50f, 12, -25, true)]
     public void The_option_passes_when_its_accuracy_beats_the_threshold_less_the_allowance(float accuracy, int level, int threshold, bool passes)
     {
-        Assert.Equal(passes, GameController.TestPasses(accuracy, threshold, level));
+        Assert.Equal(passes, TestChoice.TestPasses(accuracy, threshold, level));
     }
 
     [Theory]
@@ -37,7 +37,7 @@ public sealed class TestChoiceTests
         var seen = new HashSet<int>();
         for (int i = 0; i < 2000; i++)
         {
-            int t = GameController.TestThreshold(accuracy, tutorial, random);
+            int t = TestChoice.TestThreshold(accuracy, tutorial, random);
             Assert.InRange(t, low, high);
             seen.Add(t);
         }
@@ -50,7 +50,7 @@ public sealed class TestChoiceTests
     {
         var a = new RandomSource(42);
         var b = new RandomSource(42);
-        for (int i = 0; i < 50; i++) Assert.Equal(GameController.TestThreshold(60f, false, a), GameController.TestThreshold(60f, false, b));
+        for (int i = 0; i < 50; i++) Assert.Equal(TestChoice.TestThreshold(60f, false, a), TestChoice.TestThreshold(60f, false, b));
     }
 
     [Theory]

@@ -5,7 +5,7 @@ public sealed class ToolLevelTests
     private static LevelPlay Spawn(string fixture, int seed = 1)
     {
         var p = new LevelPlay(fixture, seed: seed);
-        p.Gc.gameLevels = [p.Gc.gameLevels[0], p.Gc.gameLevels[0]];
+        p.Gc.Cycle.gameLevels = [p.Gc.Cycle.gameLevels[0], p.Gc.Cycle.gameLevels[0]];
         return p;
     }
 

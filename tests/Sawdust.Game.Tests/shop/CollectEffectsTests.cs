@@ -15,13 +15,13 @@ public sealed class CollectEffectsTests
     public void Burst_coins_spread_for_half_a_second_then_fly_at_their_start_distance_per_pTime_and_the_flight_ends_after_a_second(float pTime, float per100ms)
     {
         using var s = new RewardScene();
-        var burst = s.Gc.moneyP!;
+        var burst = s.Gc.Rewards.moneyP!;
         var ps = burst.System!;
         ps.startSpeed = new FloatRange(0f);
         ps.shapeRadius = 0f;
         burst.pTime = pTime;
         burst.coinsCount = 3;
-        var target = s.Gc.coinImage!.RectTransform;
+        var target = s.Gc.Counters.moneyCounter!.icon!.RectTransform;
         var goal = target.ScreenPosition;
 
         // 300 pixels from the money icon.
@@ -53,7 +53,7 @@ public sealed class CollectEffectsTests
     public void The_collect_bursts_as_many_coins_as_it_pays_up_to_80()
     {
         using var s = new RewardScene();
-        var ps = s.Gc.moneyP!.System!;
+        var ps = s.Gc.Rewards.moneyP!.System!;
         s.Gc.CollectMoneyInit(7, true);
         s.T.Host.Frame();
         Assert.Equal(7, ps.ParticleCount);
@@ -73,7 +73,7 @@ public sealed class CollectEffectsTests
         var coin = go.GetComponent<ExtraCoin>()!;
 
         coin.Spawned(10);
-        Assert.Equal(16, s.Gc.Money);
+        Assert.Equal(16, s.Gc.Rewards.Money);
         Assert.Equal("+10", coin.Label!.text);
         s.T.Host.Tick(0.9f);
         Assert.True(coin.Label.color.A < 0.05f);
@@ -85,7 +85,7 @@ public sealed class CollectEffectsTests
         Assert.Same(go, again);
         coin.Spawned(5);
         Assert.Equal(1f, coin.Label.color.A);
-        Assert.Equal(21, s.Gc.Money);
+        Assert.Equal(21, s.Gc.Rewards.Money);
     }
 
     [Fact]

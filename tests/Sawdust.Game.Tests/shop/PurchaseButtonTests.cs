@@ -12,11 +12,11 @@ public sealed class PurchaseButtonTests
         using var p = new LevelPlay(level: level, money: 1000, totalLevels: 1);
         p.Start();
 
-        Assert.Equal(auto, p.Gc.autoButton!.GetPrice);
-        Assert.Equal(redo, p.Gc.redoButton!.GetPrice);
-        Assert.Equal(p.Level.AutoAllowed + 1, p.Gc.autoButton.costs.Count);
-        Assert.Equal(p.Level.RedoAllowed + 1, p.Gc.redoButton.costs.Count);
-        Assert.Equal(auto + "$", p.Gc.autoButton.costText!.text);
+        Assert.Equal(auto, p.Gc.Offers.autoButton!.GetPrice);
+        Assert.Equal(redo, p.Gc.Offers.redoButton!.GetPrice);
+        Assert.Equal(p.Level.AutoAllowed + 1, p.Gc.Offers.autoButton.costs.Count);
+        Assert.Equal(p.Level.RedoAllowed + 1, p.Gc.Offers.redoButton.costs.Count);
+        Assert.Equal(auto + "$", p.Gc.Offers.autoButton.costText!.text);
     }
 
     [Fact]
@@ -27,13 +27,13 @@ public sealed class PurchaseButtonTests
         var seat = p.Step("Object/Seat/Settle");
         p.WaitFor(seat);
 
-        Assert.True(p.Gc.autoButton!.CostsMore);
-        Assert.False(p.Gc.autoButton.CanTap);
+        Assert.True(p.Gc.Offers.autoButton!.CostsMore);
+        Assert.False(p.Gc.Offers.autoButton.CanTap);
         p.Gc.Auto();
         Assert.True(seat.WaitingForInput);
         Assert.Equal(1.0, p.Gc.LevelsMoney);
         p.Tick(1.8f);
-        Assert.True(p.Gc.autoButton.OutOfFrame);
+        Assert.True(p.Gc.Offers.autoButton.OutOfFrame);
     }
 
     [Fact]
@@ -41,12 +41,12 @@ public sealed class PurchaseButtonTests
     {
         using var p = new LevelPlay(money: 100);
         p.Start();
-        var auto = p.Gc.autoButton!;
+        var auto = p.Gc.Offers.autoButton!;
         p.WaitFor(p.Step("Object/Seat/Settle"));
         p.Gc.Auto();
         Assert.Equal(95.0, p.Gc.LevelsMoney);
         Assert.Equal(100, DataController.Instance!.GetTotalMoney);
-        Assert.Equal("95$", p.Gc.totalMoneyText!.text);
+        Assert.Equal("95$", p.Gc.Counters.moneyCounter!.figure!.text);
 
         p.WaitFor(p.Step("Object/Leg/Settle"));
         Assert.True(auto.CanTap);

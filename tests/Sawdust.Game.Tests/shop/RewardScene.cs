@@ -36,7 +36,7 @@ internal sealed class RewardScene : IDisposable
 
     public DataController Data => DataController.Instance!;
 
-    public RvButton Claim => Gc.claimButton!;
+    public RvButton Claim => Gc.Rewards.claimButton!;
 
     public Text MoneyText => Get<Text>("Canvas/Hud/MoneyCounter/Text");
 
@@ -52,7 +52,7 @@ internal sealed class RewardScene : IDisposable
     {
         Gc.StartLevel();
         T.Host.Tick(0.3f);
-        if (!Gc.LevelStarted) throw new InvalidOperationException("the level did not start");
+        if (!Gc.Cycle.LevelStarted) throw new InvalidOperationException("the level did not start");
     }
 
     /// <summary>Builds the started level to a final accuracy and lets the test be decided (a level without testers passes above 50).</summary>
@@ -73,7 +73,7 @@ internal sealed class RewardScene : IDisposable
     /// <summary>The SDK hands back after a level notice with a continuation.</summary>
     public void Result(Constants.RestoreAction action)
     {
-        Gc.SetRestoreAction(action);
+        Gc.Cycle.SetRestoreAction(action);
         Gc.Restore(false);
     }
 

@@ -92,16 +92,16 @@ public sealed class RvButtonTests
         for (int frame = 0; frame < 300 && s.Gc.CurrentLevel == null; frame++)
         {
             s.T.Host.Frame();
-            most = Math.Max(most, s.Gc.GiftPlanksInFlight);
-            if (s.Gc.CurrentLevel != null && s.Gc.GiftPlanksInFlight > 0) spawnedEarly = true;
-            if (most > 0 && s.Gc.CurrentLevel == null && s.Gc.GiftPlanksInFlight == 0) waitedAfterLanding = true;
+            most = Math.Max(most, s.Gc.Gifts.GiftPlanksInFlight);
+            if (s.Gc.CurrentLevel != null && s.Gc.Gifts.GiftPlanksInFlight > 0) spawnedEarly = true;
+            if (most > 0 && s.Gc.CurrentLevel == null && s.Gc.Gifts.GiftPlanksInFlight == 0) waitedAfterLanding = true;
         }
 
         // The gate runs in the frame the last plank lands: not before (a plank would be lost), not on a clock.
         Assert.Equal(5, most);
         Assert.False(spawnedEarly);
         Assert.False(waitedAfterLanding);
-        Assert.Equal(0, s.Gc.GiftPlanksInFlight);
+        Assert.Equal(0, s.Gc.Gifts.GiftPlanksInFlight);
         Assert.NotNull(s.Gc.CurrentLevel);
         Assert.Equal(7, s.Data.Planks);
         Assert.Equal(7, s.T.Store.GetInt("PLANKS"));
@@ -128,7 +128,7 @@ public sealed class RvButtonTests
         Assert.False(s.Gc.BlockTouch);
         Assert.False(s.Node("Canvas/Blocker").ActiveSelf);
         Assert.Null(OrvaneController.Instance.CurrentAd);
-        Assert.Equal(0, s.Gc.GiftPlanksInFlight);
+        Assert.Equal(0, s.Gc.Gifts.GiftPlanksInFlight);
         Assert.True(s.Node("Canvas/OutOfPlanks").ActiveSelf);
         Assert.Equal(2, s.Data.Planks);
         Assert.False(offer.ThisButton.interactable);
@@ -153,7 +153,7 @@ public sealed class RvButtonTests
         Assert.False(s.Gc.BlockTouch);
         Assert.Null(OrvaneController.Instance!.CurrentAd);
         Assert.True(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
-        Assert.Equal(0, s.Gc.MoneyGoal);
+        Assert.Equal(0, s.Gc.Rewards.MoneyGoal);
         Assert.False(s.Claim.ThisButton.interactable);
         Assert.True(noThanks.CanClick);
 

@@ -126,7 +126,7 @@ public sealed class BasketballTests
         s.Build(accuracy);
         Audio(s.T);
         s.Gc.MoneyIncrease(0);
-        int before = s.Gc.Money;
+        int before = s.Gc.Rewards.Money;
         var netHolder = s.T.Engine.CreateObject("Netting");
         var net = s.T.Engine.CreateObject("Net");
         net.Transform.SetParent(netHolder.Transform, keepWorldPose: false);
@@ -143,7 +143,7 @@ public sealed class BasketballTests
         DropOnto(s.T, ball, netHolder.Transform);
 
         Assert.Equal(1, s.T.Audio.CountOf("swish"));
-        Assert.Equal(before + paid, s.Gc.Money);
+        Assert.Equal(before + paid, s.Gc.Rewards.Money);
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public sealed class BasketballTests
         p.Find("Hoop/Board").Transform.Position = new Vector3(0f, 1.62f, 0.83f);
         p.Find("Hoop/Rim").Transform.Position = new Vector3(0f, 1.4f, 0.81f);
         p.Level.FinishedBuilding(100f);
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.CanSelectTest, 8f));
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Choice.CanSelectTest, 8f));
         p.Gc.TestOptionSelected(option);
         p.Tick(0.8f);
         var ball = p.Level.GetComponent<TestRun>()!.Tester!.GetComponentInChildren<Basketball>()!;

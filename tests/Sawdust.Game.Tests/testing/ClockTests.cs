@@ -192,10 +192,10 @@ public sealed class ClockTests : IDisposable
         var builtMinute = minute.LocalRotation;
         var pendulum = p.Find("WallClock/Pendulum/Mount/TikTok").Transform;
         var back = p.Find("WallClock/Case/Back");
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.CanSelectTest, 10f), "the test options never took a choice");
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Choice.CanSelectTest, 10f), "the test options never took a choice");
         p.Gc.TestOptionSelected(option);
         Assert.Equal(pass, p.Gc.TestSuccess);
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.LevelOverReached, 15f), "the level never ended");
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Cycle.LevelOverReached, 15f), "the level never ended");
 
         float least = 0f, most = 0f;
         for (int i = 0; i < 160; i++)

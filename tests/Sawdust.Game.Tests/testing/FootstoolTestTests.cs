@@ -26,7 +26,7 @@ public sealed class FootstoolTestTests
         p.Start();
         QuickBuild.Run(p, perfect: pass);
         Assert.Equal(pass ? 100f : 0f, level.FinalAccuracy, 1);
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.CanSelectTest, 10f), "the test options never took a choice");
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Choice.CanSelectTest, 10f), "the test options never took a choice");
         int noticesBefore = p.T.Sdk.Notices.Count;
         int storedLevel = p.T.Store.GetInt("LEVEL", -1);
 
@@ -57,7 +57,7 @@ public sealed class FootstoolTestTests
         var board = p.Find("Stool/Seat/Board");
         var rest = board.Transform.Position;
         Assert.True(p.T.Host.RunUntil(() => Vector3.Distance(rest, board.Transform.Position) > 0.003f, 3f), "the stool did not wobble");
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.LevelOverReached, 10f), "the level never ended");
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Cycle.LevelOverReached, 10f), "the level never ended");
         p.Tick(1.5f);
         if (pass)
         {
@@ -74,7 +74,7 @@ public sealed class FootstoolTestTests
         Assert.Equal(1, Ends(p, noticesBefore));
 
         // The way on a player takes: collect the earnings (declining the video when one is offered), or retry.
-        var ways = pass ? new[] { p.Gc.noThanksButton!, p.Gc.claimButton!.GetComponent<Button>()! } : new[] { p.Gc.retryButton! };
+        var ways = pass ? new[] { p.Gc.Rewards.noThanksButton!, p.Gc.Rewards.claimButton!.GetComponent<Button>()! } : new[] { p.Gc.Cycle.retryButton! };
         Button? way = null;
         Assert.True(p.T.Host.RunUntil(() => (way = Array.Find(ways, b => b.CanClick)) != null, 10f), "the result screen offers no way on");
         way!.Click();

@@ -64,7 +64,7 @@ public sealed class LevelBarTests
         Assert.InRange(fa, 60f, 80f);
         var segments = new List<Sawdust.Platform.UI.RectTransform>(p.Bar.Segments);
 
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.CanSelectTest, 5f));
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Choice.CanSelectTest, 5f));
 
         var text = p.Bar.accuracyText!.text;
         Assert.Equal(Math.Round(fa, MidpointRounding.AwayFromZero) + "%", text);

@@ -27,7 +27,7 @@ public sealed class NoTesterTests
         p.Start();
 
         QuickBuild.Run(p, perfect: good);
-        Assert.True(p.T.Host.RunUntil(() => p.Gc.LevelOverReached, 15f), "the level never ended");
+        Assert.True(p.T.Host.RunUntil(() => p.Gc.Cycle.LevelOverReached, 15f), "the level never ended");
         p.Tick(2f);
 
         Assert.Equal(good, p.Gc.TestSuccess);

@@ -199,14 +199,14 @@ public sealed class StoryGroupTests
         s.PassWorthSeven();
         s.Gc.LevelOver();
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
-        Assert.True(s.T.Host.RunUntil(() => s.Gc.moneyEarned!.GameObject.ActiveSelf, 5f), "the SDK never handed back");
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.Rewards.moneyEarned!.GameObject.ActiveSelf, 5f), "the SDK never handed back");
         s.UntilClaimable();
 
         s.Claim.ThisButton!.Click();
         Assert.True(s.T.Host.RunUntil(() => panel.houseValueTag!.GameObject.ActiveSelf, 5f), "the house value never rose");
         Assert.Equal(0f, panel.Transform.LocalScale.Y);
 
-        Assert.True(s.T.Host.RunUntil(() => s.Gc.startButton!.GameObject.ActiveSelf, 10f), "no next level");
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.StartScreen.startButton!.GameObject.ActiveSelf, 10f), "no next level");
         s.Gc.StartLevel();
         s.T.Host.Tick(0.5f);
         Assert.False(panel.houseValueTag!.GameObject.ActiveSelf);

@@ -159,7 +159,7 @@ public sealed class TestSequenceTests
         p.Tick(3f);
 
         Assert.False(p.Gc.TestSuccess);
-        Assert.True(p.Gc.LevelOverReached);
+        Assert.True(p.Gc.Cycle.LevelOverReached);
         int ends = 0;
         for (int i = before; i < p.T.Sdk.Notices.Count; i++)
             if (p.T.Sdk.Notices[i].Contains("failed", StringComparison.Ordinal) || p.T.Sdk.Notices[i].Contains("completed", StringComparison.Ordinal)) ends++;

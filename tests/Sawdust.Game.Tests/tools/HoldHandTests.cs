@@ -49,7 +49,7 @@ public sealed class HoldHandTests
 
     private static float NearEnd(HoldTool tool) => tool is Drill ? 0.02f : 0.32f;
 
-    private static Transform Hand(LevelPlay p) => p.Gc.tutorial!.hand!.Transform;
+    private static Transform Hand(LevelPlay p) => p.Gc.Hints.tutorial!.hand!.Transform;
 
     private static bool HandShown(LevelPlay p) => Hand(p).LocalScale.X > 0.5f;
 
@@ -90,7 +90,7 @@ public sealed class HoldHandTests
         Assert.True(left <= near, fixture + ": the let-go was not near the end, " + left + " left");
         p.Tick(0.3f);
         Assert.True(HandShown(p), fixture + ": letting go near the end showed no hand");
-        Assert.Equal(Constants.TutMode.Hold, p.Gc.tutorial!.Mode);
+        Assert.Equal(Constants.TutMode.Hold, p.Gc.Hints.tutorial!.Mode);
         p.Tick(1f);
         Assert.True(HandShown(p), fixture + ": the hold hand went away without a press");
 

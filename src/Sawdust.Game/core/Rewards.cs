@@ -7,16 +7,20 @@ using Sawdust.Platform.UI;
 namespace Sawdust.Game;
 
 /// <summary>
-/// Money, earnings and the level-end reward screen: the money counter, the earnings of a level and their count-up,
-/// the claim button that a rewarded video multiplies, and the decline path that waits for an advert.
+/// The level-end reward: the earnings of a level and their count-up on the earnings panel, the claim button that a
+/// rewarded video multiplies, the decline path that waits for an advert, the collect with its coin burst and money
+/// count-up, and the way on to the next level after it. A tournament reward pays through the same collect.
 /// </summary>
-public sealed partial class GameController
+public sealed class Rewards : Component
 {
     /// <summary>The earnings a loot-box level pays.</summary>
     public const int LootBoxEarnings = 50;
 
     /// <summary>Seconds the earnings count-up takes, whatever the amount (one step per frame at most).</summary>
     public const float EarningsCountSeconds = 0.65f;
+
+    /// <summary>Coins a burst shows at most.</summary>
+    public const int MaxBurstCoins = 80;
 
     /// <summary>The earnings panel of the level end.</summary>
     public RectTransform? moneyEarned;
@@ -33,44 +37,40 @@ public sealed partial class GameController
     /// <summary>Collects a plain bonus level's new tool.</summary>
     public Button? newToolClaimButton;
 
+    /// <summary>The coin burst of the money count-up.</summary>
+    public ParticleControlScript? moneyP;
+
+    private GameController? _game;
     private bool _noThanksBlock;
-    private int _levelsMoney;
-    private bool _levelsMoneyOpen;
     private int _money;
     private int _moneyEarned;
+    private int _moneyGoal;
     private int _counterIncrease = 1;
     private float _timerInvoke = EarningsCountSeconds;
     private Level? _earningsLevel;
-
-    /// <summary>The money figure of the running level: the stored money at its start less its purchases.</summary>
-    public double LevelsMoney => _levelsMoney;
+    private bool _fromTournament;
+    private bool _collecting;
 
     /// <summary>The earnings of the current level, to be collected.</summary>
     public int Money => _money;
 
-    /// <summary>The amount each count step adds.</summary>
-    public int CounterIncrease => _counterIncrease;
+    /// <summary>The stored money the running collect count-up runs up to.</summary>
+    public int MoneyGoal => _moneyGoal;
 
-    /// <summary>Seconds between two count steps.</summary>
-    public float TimerInvoke => _timerInvoke;
+    private GameController Game => _game ??= GetComponent<GameController>() ?? throw new InvalidOperationException("the rewards sit beside the game controller");
 
-    /// <summary>The money counter shows the stored money ("0$" when not positive) with a number of decimals.</summary>
-    public void SetTotalMoneyText(int precision)
-    {
-        if (totalMoneyText == null) return;
-        totalMoneyText.text = ShortScaleString.Money(DataController.Instance?.GetTotalMoney ?? 0, precision);
-    }
+    private static DataController Data => DataController.Instance ?? throw new InvalidOperationException("the game scene runs without the player data");
 
     /// <summary>An extra coin caught during the test adds its amount to the level's earnings.</summary>
     public void MoneyIncrease(int amount)
     {
         PrepareEarnings();
-        _money = SaturatingAdd(_money, amount);
+        _money = Counters.SaturatingAdd(_money, amount);
         SetCounterIncrease();
     }
 
     /// <summary>Sets the count pace for the current earnings: steps of 1, the whole count in about 0.65 s.</summary>
-    public void SetCounterIncrease()
+    private void SetCounterIncrease()
     {
         _counterIncrease = 1;
         _timerInvoke = _money > 0 ? EarningsCountSeconds / _money : EarningsCountSeconds;
@@ -85,38 +85,39 @@ public sealed partial class GameController
         moneyEarned?.GameObject.SetActive(true);
         CheckForRV();
         if (moneyEarnedText != null) moneyEarnedText.text = "";
-        CommitLevelMoney();
+        Game.Counters.CommitLevelMoney();
         ShowEarningsAnim();
-        levelBar?.TestFinished(_testSuccess);
+        Game.levelBar?.TestFinished(Game.Choice.TestSuccess);
     }
 
     /// <summary>A failed level handed back by the SDK: the result dims in with the retry button; nothing is paid.</summary>
     public void NotifyFailFinished()
     {
+        var game = Game;
         BeginResult();
         DimResult();
-        retryButton?.GameObject.SetActive(true);
-        levelBar?.TestFinished(_testSuccess);
+        game.Cycle.OfferRetry();
+        game.levelBar?.TestFinished(game.Choice.TestSuccess);
 
         // The level's purchases are never committed: the counter goes back to the stored money.
-        _levelsMoneyOpen = false;
+        game.Counters.DropLevelMoney();
         _earningsLevel = null;
-        SetTotalMoneyText(2);
+        game.Counters.SetTotalMoneyText(2);
     }
 
     /// <summary>A bonus level handed back by the SDK: a loot box counts its fixed earnings, a plain bonus offers its new tool.</summary>
     public void NotifyBonusFinished()
     {
         BeginResult();
-        if (CurrentLevel?.LootBox == true)
+        if (Game.CurrentLevel?.LootBox == true)
         {
             _money = LootBoxEarnings;
-            _earningsLevel = CurrentLevel;
+            _earningsLevel = Game.CurrentLevel;
             SetCounterIncrease();
             moneyEarned?.GameObject.SetActive(true);
             CheckForRV();
             if (moneyEarnedText != null) moneyEarnedText.text = "";
-            CommitLevelMoney();
+            Game.Counters.CommitLevelMoney();
             ShowEarningsAnim();
             return;
         }
@@ -126,14 +127,14 @@ public sealed partial class GameController
     }
 
     /// <summary>With a video on offer, the decline button comes after a moment (sooner in the first levels); without one it never does.</summary>
-    public void CheckForRV()
+    private void CheckForRV()
     {
         if (claimButton == null || !claimButton.RvAvailable()) return;
         Call(nameof(EnableNoThanks), (DataController.Instance?.GetLevel ?? 0) < 6 ? 1f : 1.65f);
     }
 
     /// <summary>The decline button pops in.</summary>
-    public void EnableNoThanks()
+    private void EnableNoThanks()
     {
         if (noThanksButton == null) return;
         var t = noThanksButton.Transform;
@@ -168,7 +169,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The decline button goes.</summary>
-    public void DisableNoThanks()
+    private void DisableNoThanks()
     {
         if (noThanksButton == null) return;
         noThanksButton.interactable = false;
@@ -179,11 +180,11 @@ public sealed partial class GameController
     /// One step of the earnings count-up: the figure grows by a step and the next step is scheduled; at the end the
     /// figure shows two decimals and the claim button offers the earnings.
     /// </summary>
-    public void ShowEarningsAnim()
+    private void ShowEarningsAnim()
     {
         if (_moneyEarned < _money)
         {
-            _moneyEarned = SaturatingAdd(_moneyEarned, _counterIncrease);
+            _moneyEarned = Counters.SaturatingAdd(_moneyEarned, _counterIncrease);
             if (moneyEarnedText != null) moneyEarnedText.text = EarningsText(_moneyEarned, 1);
             Call(nameof(ShowEarningsAnim), _timerInvoke);
             return;
@@ -203,7 +204,7 @@ public sealed partial class GameController
         _money = (int)Math.Clamp((long)_money * multiplier, int.MinValue, int.MaxValue);
         SetCounterIncrease();
         bool video = OrvaneController.Instance?.AdAvailable() ?? false;
-        if (video && claimButton?.GiveGift == true) EndLevelGiftReward(Engine.Services.Get<RandomSource>().Range(3, 6));
+        if (video && claimButton?.GiveGift == true) Game.Gifts.EndLevelGiftReward(Engine.Services.Get<RandomSource>().Range(3, 6));
         Collect();
     }
 
@@ -214,12 +215,12 @@ public sealed partial class GameController
         CancelCall(nameof(EnableNoThanks));
         DisableNoThanks();
         OrvaneController.Instance?.NotifyAdChanceMissed();
-        Block(TouchBlockReason.Collect);
+        Game.Touch.Block(TouchBlockReason.Collect);
         Call(nameof(CollectBlockFinished), 0.2f);
     }
 
     /// <summary>Shortly after the decline: an open advert makes the collect wait for its close, otherwise it goes on now.</summary>
-    public void CollectBlockFinished()
+    private void CollectBlockFinished()
     {
         if (OrvaneController.Instance?.AdOpen == true)
         {
@@ -238,14 +239,149 @@ public sealed partial class GameController
     }
 
     /// <summary>The decline path is clear: collect, and release touches.</summary>
-    public void NoThanksAdsCheckFinished()
+    private void NoThanksAdsCheckFinished()
     {
         Collect();
-        Unblock(TouchBlockReason.Collect);
+        Game.Touch.Unblock(TouchBlockReason.Collect);
     }
 
-    /// <summary>Collecting after a declined video waits for the advert the SDK opened.</summary>
-    internal void WaitForAdvertBeforeCollect() => _noThanksBlock = true;
+    /// <summary>
+    /// Collects the level's result (once): the claim button and the decline button go, the level's purchases are
+    /// committed, and the earnings are paid with a coin burst, or a plain bonus level fades on to the next level.
+    /// </summary>
+    public void Collect()
+    {
+        if (_collecting) return;
+        _collecting = true;
+        var game = Game;
+        game.Counters.PlanksBack();
+        if (claimButton != null && claimButton.GameObject.ActiveInHierarchy) claimButton.ResetButton();
+        DisableNewToolButton();
+        DisableNoThanks();
+        game.Counters.CommitLevelMoney();
+        game.storyGroup?.Hide();
+        var level = game.CurrentLevel;
+        if (level == null || !level.Bonus || level.LootBox)
+        {
+            game.storyGroup?.ValueIncrease();
+            level?.LootBoxCheck();
+            _earningsLevel = null;
+            CollectMoneyInit(_money, false);
+            return;
+        }
+
+        // A plain bonus level, after its new tool. Its room unlock in the house is not part of the game yet, so
+        // it goes straight on to the next level.
+        AudioController.Instance?.PlayButtonSound();
+        FadeOut(0.12f, SkipRoomTransition);
+    }
+
+    /// <summary>The new-tool claim button goes.</summary>
+    private void DisableNewToolButton()
+    {
+        if (newToolClaimButton == null) return;
+        newToolClaimButton.interactable = false;
+        newToolClaimButton.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Starts paying <paramref name="m"/> into the stored money: a burst of coins flies to the money icon and the
+    /// counter runs up to the goal; a tournament reward counts in about 20 steps.
+    /// </summary>
+    public void CollectMoneyInit(int m, bool fromTournament)
+    {
+        if (fromTournament)
+        {
+            // A reward under 20 still has to reach its goal: a step is never less than 1.
+            _counterIncrease = Math.Max(1, m / 20);
+            _timerInvoke = 0.025f;
+        }
+        _fromTournament = fromTournament;
+        AudioController.Instance?.PlayClaimButtonSound();
+        moneyEarned?.GameObject.SetActive(false);
+        var counters = Game.Counters;
+        if (moneyP != null)
+        {
+            moneyP.coinsCount = Math.Clamp(m, 1, MaxBurstCoins);
+            var screen = Engine.Input.ScreenSize;
+            moneyP.PlayControlledParticles(new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f), counters.moneyCounter?.icon?.RectTransform, true, false);
+        }
+        _moneyGoal = Counters.SaturatingAdd(Data.GetTotalMoney, m);
+        CancelCall(nameof(CollectMoney));
+        Call(nameof(PlayMoneyCounterSound), 0.25f);
+        Call(nameof(CollectMoney), 0.45f);
+        counters.CountUpFlash();
+    }
+
+    /// <summary>The money counter's sound.</summary>
+    private void PlayMoneyCounterSound() => AudioController.Instance?.PlayMoneyCounterSound();
+
+    /// <summary>
+    /// One step of the collect count-up: the money grows by a step until it reaches the goal (the last step may pass
+    /// it); then the counter shows two decimals and the game goes on.
+    /// </summary>
+    private void CollectMoney()
+    {
+        var data = Data;
+        var counters = Game.Counters;
+        if (data.GetTotalMoney < _moneyGoal)
+        {
+            data.AddTotalMoney(_counterIncrease);
+            counters.SetTotalMoneyText(1);
+            Call(nameof(CollectMoney), _timerInvoke);
+            return;
+        }
+        counters.SetTotalMoneyText(2);
+        if (_fromTournament) return;
+        if (Game.CurrentLevel?.LootBox == true)
+        {
+            Call(data.GetLevel + 1 < data.totalLevels ? nameof(LootBoxOver) : nameof(SkipRoomTransition), 0.5f);
+            return;
+        }
+        Call(nameof(MoneyCollected), 0.4f);
+    }
+
+    /// <summary>The money count-up of a level reached its goal: the level cycle goes on to the next level.</summary>
+    private void MoneyCollected() => Game.Cycle.GameOver();
+
+    /// <summary>A loot-box level has paid: fade to black and go on (its room unlock in the house is not part of the game yet).</summary>
+    private void LootBoxOver() => FadeOut(0.12f, SkipRoomTransition);
+
+    /// <summary>The level advances without a room unlock: the level goes and the next one is spawned.</summary>
+    private void SkipRoomTransition()
+    {
+        Data.LevelUp();
+        var cycle = Game.Cycle;
+        cycle.CurrentLevel?.GameObject.Destroy();
+        cycle.CurrentLevel = null;
+        BonusFinished();
+    }
+
+    /// <summary>After a bonus level: the gate runs again and the black fade clears.</summary>
+    public void BonusFinished()
+    {
+        var game = Game;
+        game.Cycle.SpawnLevel(false);
+        var fade = game.fadeImage;
+        if (fade == null) return;
+        Tweens.Kill(fade);
+        if (game.OutOfPlanks.IsShown)
+        {
+            // The gate put up the out-of-planks panel: the fade settles on the panel's dimming instead of clearing.
+            fade.ColorTo(Constants.GetColor(Constants.Colors.BlackSemiTransparent), 0.2f).SetDelay(0.2f);
+            return;
+        }
+        fade.ColorTo(Constants.GetColor(Constants.Colors.BlackTransparent), 0.2f).SetDelay(0.2f).OnComplete(DisableFadeImage);
+    }
+
+    /// <summary>The full-screen fade goes and takes its resting colour again.</summary>
+    private void DisableFadeImage()
+    {
+        var fade = Game.fadeImage;
+        if (fade == null) return;
+        fade.GameObject.SetActive(false);
+        fade.color = Constants.GetColor(Constants.Colors.FadeUsual);
+    }
 
     /// <summary>
     /// What a level pays before extra coins and the video: a loot box 50, an automatic level the whole part of
@@ -265,31 +401,16 @@ public sealed partial class GameController
     /// <summary>The earnings text of the panel: "+" and the short-scale amount with a number of decimals, then "$".</summary>
     public static string EarningsText(int amount, int precision) => "+" + ShortScaleString.ParseDouble(amount, precision, 1000, true) + "$";
 
-    // The level's money figure starts from the stored money; purchases during the level count against it.
-    private void TakeMoneySnapshot()
-    {
-        _levelsMoney = DataController.Instance?.GetTotalMoney ?? 0;
-        _levelsMoneyOpen = true;
-    }
-
-    // The level's purchases become real: the store takes the level's money figure, once per level.
-    private void CommitLevelMoney()
-    {
-        if (!_levelsMoneyOpen) return;
-        _levelsMoneyOpen = false;
-        DataController.Instance?.UpdateMoney(_levelsMoney);
-    }
-
     // The earnings of the level in play are prepared once, when first needed (an extra coin during the test or the
     // result): the chosen option's (or the automatic level's), or for a level without testers what its first
     // option would pay.
     private void PrepareEarnings()
     {
-        var level = CurrentLevel;
+        var level = Game.CurrentLevel;
         if (level == null || ReferenceEquals(level, _earningsLevel)) return;
         _earningsLevel = level;
         _money = level.AutoLevel || level.HasTestOptions
-            ? _testEarnings
+            ? Game.Choice.TestEarnings
             : LevelEarnings(level.myType, false, level.FinalAccuracy, DataController.Instance?.GetLevel ?? 0, 0);
         SetCounterIncrease();
     }
@@ -305,18 +426,26 @@ public sealed partial class GameController
 
     private void DimResult()
     {
-        fader?.SetActive(true);
-        if (faderImage == null) return;
-        Tweens.Kill(faderImage);
-        faderImage.color = Constants.GetColor(Constants.Colors.BlackTransparent);
-        faderImage.ColorTo(Constants.GetColor(Constants.Colors.FadeColor), 0.4f).SetDelay(0.2f);
+        var game = Game;
+        game.fader?.SetActive(true);
+        var fader = game.faderImage;
+        if (fader == null) return;
+        Tweens.Kill(fader);
+        fader.color = Constants.GetColor(Constants.Colors.BlackTransparent);
+        fader.ColorTo(Constants.GetColor(Constants.Colors.FadeColor), 0.4f).SetDelay(0.2f);
     }
 
-    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
-
-    partial void RestoreBonus() => NotifyBonusFinished();
-
-    partial void RestoreNormalWin() => NotifyNormalWinFinished();
-
-    partial void RestoreFail() => NotifyFailFinished();
+    private void FadeOut(float delay, Action then)
+    {
+        var fade = Game.fadeImage;
+        if (fade == null)
+        {
+            then();
+            return;
+        }
+        Tweens.Kill(fade);
+        fade.color = Constants.GetColor(Constants.Colors.BlackTransparent);
+        fade.GameObject.SetActive(true);
+        fade.ColorTo(Constants.GetColor(Constants.Colors.BlackOpaque), 0.25f).SetDelay(delay).OnComplete(then);
+    }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Sawdust.Platform.Core;
+using Sawdust.Platform.Services;
+using Sawdust.Platform.Tweens;
+
+namespace Sawdust.Game;
+
+/// <summary>
+/// The choice of the test after building, which decides the test's success: the options are offered (or an
+/// automatic level chooses at once, or a level without testers passes on its final accuracy), and the chosen
+/// option's accuracy against a seeded draw fixes the outcome the test sequences then play out.
+/// </summary>
+public sealed class TestChoice : Component
+{
+    /// <summary>The test options offered after building.</summary>
+    public TestButton[] testButtons = [];
+
+    private GameController? _game;
+    private int _index;
+    private bool _canSelectTestOption;
+    private bool _testSuccess;
+    private int _testEarnings;
+
+    /// <summary>Index of the chosen test option.</summary>
+    public int ChosenOption => _index;
+
+    /// <summary>Whether the test buttons accept a choice now.</summary>
+    public bool CanSelectTest => _canSelectTestOption;
+
+    /// <summary>Whether the chosen test will succeed.</summary>
+    public bool TestSuccess => _testSuccess;
+
+    /// <summary>The earnings prepared for the count-up when the test was chosen: the chosen option's, or the automatic level's.</summary>
+    public int TestEarnings => _testEarnings;
+
+    private GameController Game => _game ??= GetComponent<GameController>() ?? throw new InvalidOperationException("the test choice sits beside the game controller");
+
+    /// <summary>A new level is on its way: no test is decided yet.</summary>
+    public void Reset() => _testSuccess = false;
+
+    /// <summary>
+    /// Offers the test: an automatic level chooses at once with accuracy 100; a level with testers shows its options
+    /// (they take a choice after 0.65 s); a level without testers passes when its final accuracy is above 50.
+    /// </summary>
+    public void ShowTestOptions()
+    {
+        var game = Game;
+        var level = game.CurrentLevel;
+        if (level == null) return;
+        if (level.AutoLevel)
+        {
+            _testEarnings = AutoLevelEarnings();
+            _testSuccess = true;
+            _canSelectTestOption = true;
+            TestOptionSelected(0);
+            return;
+        }
+        if (level.HasTestOptions)
+        {
+            if (level.SelectTut) game.Hints.PlaySelectTut();
+            var testers = level.testers;
+            for (int i = 0; i < testButtons.Length; i++)
+            {
+                var button = testButtons[i];
+                if (button == null) continue;
+                // A level with fewer options than buttons leaves the extra buttons hidden.
+                if (i < testers.Length) button.Setup(i, 0.15f * i, testers[i]);
+                else button.Transform.LocalScale = Vector3.Zero;
+            }
+            Call(nameof(CanSelectTestOption), 0.65f);
+            return;
+        }
+        Call(nameof(HideABar), 0.3f);
+        _testSuccess = level.FinalAccuracy > 50f;
+        game.Cycle.NoTesterFinish();
+    }
+
+    /// <summary>The test buttons take a choice.</summary>
+    private void CanSelectTestOption() => _canSelectTestOption = true;
+
+    /// <summary>
+    /// The player chose test option <paramref name="i"/> (once): the choice is stored, the success is decided from the
+    /// option's accuracy and a seeded draw, the buttons go and the test bar comes up.
+    /// </summary>
+    public void TestOptionSelected(int i)
+    {
+        if (!_canSelectTestOption) return;
+        var game = Game;
+        var level = game.CurrentLevel;
+        if (level == null) return;
+        level.CheckSaveOption(i);
+        _index = i;
+        _canSelectTestOption = false;
+        if (level.ShowTut) game.Hints.KillSelectTut();
+        if (!level.AutoLevel) AudioController.Instance?.PlayButtonSound();
+
+        float accuracy = level.AutoLevel ? 100f : OptionAccuracy(i);
+        int threshold = TestThreshold(accuracy, level.ShowTut, Engine.Services.Get<RandomSource>());
+        _testSuccess = TestPasses(accuracy, threshold, DataController.Instance?.GetLevel ?? 0);
+
+        foreach (var button in testButtons)
+        {
+            if (button == null) continue;
+            Tweens.Kill(button.Transform);
+            button.Transform.LocalScale = Vector3.Zero;
+        }
+        game.levelBar?.TestSelected();
+        game.settingsPanel?.HideButton();
+        _testEarnings = level.AutoLevel ? AutoLevelEarnings() : OptionEarnings(i);
+        level.TestObjectSelected(_index);
+    }
+
+    /// <summary>The accuracy bar goes (levels without testers).</summary>
+    private void HideABar() => Game.levelBar?.HideAccBar();
+
+    /// <summary>
+    /// The draw the chosen option's accuracy must beat: -1 on tutorial levels, 0 from 85 %, a draw from -25 to 99
+    /// from 40 %, a draw from 0 to 99 from 15 %, and 1000 below.
+    /// </summary>
+    public static int TestThreshold(float accuracy, bool tutorialLevel, RandomSource random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        if (tutorialLevel) return -1;
+        if (accuracy >= 85f) return 0;
+        if (accuracy >= 40f) return random.Range(-25, 100);
+        if (accuracy >= 15f) return random.Range(0, 100);
+        return 1000;
+    }
+
+    /// <summary>Whether the accuracy beats the threshold less the allowance: 20 points while the stored level is below 10, then 10.</summary>
+    public static bool TestPasses(float accuracy, int threshold, int storedLevel)
+        => storedLevel < 10 ? accuracy > threshold - 20 : accuracy > threshold - 10;
+
+    private static int AutoLevelEarnings() => (int)((DataController.Instance?.GetLevel ?? 0) * 0.25f + 10f);
+
+    private float OptionAccuracy(int i) => i >= 0 && i < testButtons.Length && testButtons[i] != null ? testButtons[i].GetAccuracy : 0f;
+
+    private int OptionEarnings(int i) => i >= 0 && i < testButtons.Length && testButtons[i] != null ? testButtons[i].GetMoney : 0;
+}
