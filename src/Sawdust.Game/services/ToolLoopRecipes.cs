@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.Audio;
+using Sawdust.Platform.Audio;
+
+namespace Sawdust.Game;
 
 /// <summary>Recipes for the running sounds of the level tools, each a seamless loop.</summary>
 /// <remarks>

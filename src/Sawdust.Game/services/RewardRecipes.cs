@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.Audio;
+using Sawdust.Platform.Audio;
+
+namespace Sawdust.Game;
 
 /// <summary>Recipes for the sounds of earning, buying, unlocking and of finishing a level.</summary>
 internal static class RewardRecipes

@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.Audio;
+using Sawdust.Platform.Audio;
+
+namespace Sawdust.Game;
 
 /// <summary>The recipe of the light, cheerful background music: eight bars at 110 bpm that loop seamlessly.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Platform.Tests.Audio;
+namespace Sawdust.Game.Tests.services;
 
 /// <summary>The whole library built once with seed 1, shared by the clip tests.</summary>
 public sealed class BuiltSoundLibrary

@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.Audio;
+using Sawdust.Platform.Audio;
+
+namespace Sawdust.Game;
 
 /// <summary>Recipes for the sounds of wood being struck, nailed, chopped and felled.</summary>
 internal static class WoodRecipes

@@ -1,11 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
+using Sawdust.Platform.Audio;
 
-namespace Sawdust.Platform.Audio;
+namespace Sawdust.Game;
 
 /// <summary>Every sound of the game, synthesised from recipes at start-up and looked up by name.</summary>
 /// <remarks>
-/// Each clip draws its randomness from the library seed mixed with its own name, so a clip sounds the same
-/// whether it is built alone or with all the others, in any order.
+/// Each clip draws its randomness from the library seed mixed with its own name (see <see cref="ClipRecipe.Synthesise"/>),
+/// so a clip sounds the same whether it is built alone or with all the others, in any order.
 /// </remarks>
 public sealed class SoundLibrary
 {
@@ -73,7 +74,7 @@ public sealed class SoundLibrary
         var clips = new AudioClip[Recipes.Length];
         for (int i = 0; i < Recipes.Length; i++)
         {
-            clips[i] = Finish(Recipes[i], seed);
+            clips[i] = Recipes[i].Synthesise(seed);
         }
 
         return clips;
@@ -86,7 +87,7 @@ public sealed class SoundLibrary
         {
             if (recipe.Name == name)
             {
-                return Finish(recipe, seed);
+                return recipe.Synthesise(seed);
             }
         }
 
@@ -99,36 +100,4 @@ public sealed class SoundLibrary
 
     /// <summary>Looks a clip up by name without throwing.</summary>
     public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip) => _byName.TryGetValue(name, out clip);
-
-    private static AudioClip Finish(ClipRecipe recipe, int seed)
-    {
-        var synth = new SoundSynth(ClipSeed(seed, recipe.Name));
-        float[] samples = recipe.Build(synth);
-        if (!recipe.IsLoop)
-        {
-            // One-shots start and end at rest: no offset from zero, no silent tail, no click at either end.
-            synth.OnePoleHighPass(samples, 18f);
-            samples = synth.TrimTail(samples);
-            synth.FadeIn(samples, 0.0004f);
-        }
-
-        SoundSynth.Normalize(samples, recipe.PeakDb);
-        return new AudioClip(recipe.Name, samples, recipe.IsLoop);
-    }
-
-    // A stable mix of the seed and the name (string hash codes change between runs, so they cannot be used).
-    private static int ClipSeed(int seed, string name)
-    {
-        uint hash = 2166136261u;
-        foreach (char c in name)
-        {
-            hash = (hash ^ c) * 16777619u;
-        }
-
-        hash ^= (uint)seed * 0x9E3779B9u;
-        hash ^= hash >> 16;
-        hash *= 0x85EBCA6Bu;
-        hash ^= hash >> 13;
-        return (int)hash;
-    }
 }

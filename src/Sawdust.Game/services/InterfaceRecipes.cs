@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.Audio;
+using Sawdust.Platform.Audio;
+
+namespace Sawdust.Game;
 
 /// <summary>Recipes for the small interface sounds: clicks, ticks, pops and the soft error buzz.</summary>
 internal static class InterfaceRecipes

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Platform.Tests.Audio;
+namespace Sawdust.Game.Tests.services;
 
 public sealed class SoundLibraryTests : IClassFixture<BuiltSoundLibrary>
 {

@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.Audio;
+using Sawdust.Platform.Audio;
+
+namespace Sawdust.Game;
 
 /// <summary>Recipes for voices and the sounds of the world around the workshop: steps, air, water, machines, the ground.</summary>
 internal static class WorldRecipes
