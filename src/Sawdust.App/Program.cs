@@ -64,7 +64,7 @@ internal static class Program
         // The demo scenes show one engine piece each and need none of the game's templates.
         ShowcaseScene.Register(engine);
         PhysicsLabScene.Register(engine);
-        PeopleScene.Register(engine);
+        PeopleScene.Register(engine, ControllerLibrary.Tester(), ControllerLibrary.Crowd());
         bool demo = requested != null && engine.Scenes.Exists(requested)
             && (requested.StartsWith(ShowcaseScene.Name, StringComparison.Ordinal) || requested == PhysicsLabScene.Name || requested == PeopleScene.Name);
         return demo ? requested! : GameSetup.Register(engine);

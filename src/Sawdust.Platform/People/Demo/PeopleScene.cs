@@ -13,7 +13,8 @@ namespace Sawdust.Platform.People;
 /// <summary>
 /// The demo of people: a crowd of thirty dressed at random, idling, cheering and clapping on a sunny plaza, and in
 /// front of them one person who walks to a wooden chair, sits with hips, hands and feet on targets, looks at the
-/// camera and then collapses onto the chair as a ragdoll.
+/// camera and then collapses onto the chair as a ragdoll. The people play the controllers the caller brings: the
+/// engine has no motions of its own.
 /// </summary>
 public static class PeopleScene
 {
@@ -23,15 +24,21 @@ public static class PeopleScene
     /// <summary>How many people stand in the crowd.</summary>
     public const int CrowdSize = 30;
 
-    /// <summary>Registers the scene with an engine.</summary>
-    public static void Register(Engine engine)
+    /// <summary>
+    /// Registers the scene with an engine. The walker's controller needs a "Move" state blending idle (0) and walk (1)
+    /// on <see cref="Human.BlendParameter"/> and a "SitDown" that moves on to "SitIdle"; the crowd's needs "Idle",
+    /// "Cheer" and "Clap".
+    /// </summary>
+    public static void Register(Engine engine, AnimatorController walker, AnimatorController crowd)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(Name, Build);
+        ArgumentNullException.ThrowIfNull(walker);
+        ArgumentNullException.ThrowIfNull(crowd);
+        engine.Scenes.Register(Name, e => Build(e, walker, crowd));
     }
 
-    /// <summary>Builds the scene into an engine.</summary>
-    public static void Build(Engine engine)
+    /// <summary>Builds the scene into an engine, its walker and crowd playing the controllers given.</summary>
+    public static void Build(Engine engine, AnimatorController walker, AnimatorController crowd)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var assets = Assets(engine);
@@ -48,12 +55,12 @@ public static class PeopleScene
 
         BuildGround(engine, assets);
         var chair = BuildChair(engine, assets, new Vector3(0f, 0f, 0.05f));
-        BuildCrowd(engine);
+        BuildCrowd(engine, crowd);
 
-        var walker = HumanFactory.Create(engine, HumanBuild.Medium, 2024, "Walker");
-        walker.Transform.Position = new Vector3(-0.95f, 0f, -0.4f);
+        var person = HumanFactory.Create(engine, HumanBuild.Medium, 2024, "Walker", walker);
+        person.Transform.Position = new Vector3(-0.95f, 0f, -0.4f);
         var director = engine.CreateObject("Director").AddComponent<PeopleDemoDirector>();
-        director.walker = walker;
+        director.walker = person;
         director.standSpot = new Vector3(0f, 0f, -0.33f);
         director.seat = chair.Find("Seat Target");
         director.leftFoot = chair.Find("Left Foot Target");
@@ -111,11 +118,10 @@ public static class PeopleScene
         return chair.Transform;
     }
 
-    private static void BuildCrowd(Engine engine)
+    private static void BuildCrowd(Engine engine, AnimatorController controller)
     {
         var random = new RandomSource(77);
         string[] states = ["Idle", "Cheer", "Clap", "Cheer", "Clap"];
-        var controller = ControllerLibrary.Crowd();
         HumanBuild[] builds = [HumanBuild.Small, HumanBuild.Medium, HumanBuild.Medium, HumanBuild.Large];
         int[] rows = [6, 7, 8, 9];
         int n = 0;

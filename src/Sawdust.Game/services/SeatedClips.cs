@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.People;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Game;
 
 /// <summary>Sitting down, getting up, and seated idles for testers on furniture and viewers in the rooms and stands.</summary>
 internal static class SeatedClips

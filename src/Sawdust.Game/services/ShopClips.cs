@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.People;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Game;
 
 /// <summary>The lumberjack's poses in the shop: a proud idle, a battle cry and a taunt.</summary>
 internal static class ShopClips

@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.People;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Game;
 
 /// <summary>
 /// Axe work for the lumberjack and the tournament: the axe sits in the right hand with the left hand on the handle.

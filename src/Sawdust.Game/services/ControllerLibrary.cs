@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.People;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Game;
 
 /// <summary>
 /// Ready-made controllers for the game's people, built from the <see cref="ClipLibrary"/>: testers, the lumberjack,
@@ -6,8 +8,8 @@ namespace Sawdust.Platform.People;
 /// </summary>
 public static class ControllerLibrary
 {
-    /// <summary>The name of the float parameter that drives the locomotion and seated blends.</summary>
-    public const string Blend = "Blend";
+    // The float parameter that drives the locomotion and seated blends.
+    private const string Blend = Human.BlendParameter;
 
     /// <summary>
     /// A tester: "Move" blends idle (0) and walk (1) on "Blend"; also "Run", "SitDown" (then "SitIdle"), "SitIdle",

@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.People;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Game;
 
 /// <summary>Leaning, pushing, cheering, clapping, kicking, falling and flinching.</summary>
 internal static class GestureClips

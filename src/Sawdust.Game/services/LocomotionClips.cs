@@ -1,4 +1,6 @@
-namespace Sawdust.Platform.People;
+using Sawdust.Platform.People;
+
+namespace Sawdust.Game;
 
 /// <summary>Standing, walking and running, empty-handed and carrying a load in both arms.</summary>
 internal static class LocomotionClips

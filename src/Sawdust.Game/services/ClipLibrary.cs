@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Sawdust.Platform.Assets;
+using Sawdust.Platform.People;
 
-namespace Sawdust.Platform.People;
+namespace Sawdust.Game;
 
 /// <summary>
 /// Every clip people play, built procedurally from key poses on first use and shared: locomotion (Idle, Walk, Run,
