@@ -21,6 +21,7 @@ int levels = 13, seed = 7;
 long dump = -1;
 float skill = 1f;
 bool auto = false;
+string? play = null;
 var gameArgs = new List<string> { "--headless", "--seed" };
 for (int i = 1; i < args.Length; i++)
 {
@@ -31,7 +32,7 @@ for (int i = 1; i < args.Length; i++)
         case "--skill": skill = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--auto": auto = true; break;
         case "--dump": dump = long.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--play": gameArgs.Add("--play"); gameArgs.Add(args[++i]); break;
+        case "--play": play = args[++i]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -42,6 +43,7 @@ gameArgs.Add("--data-dir");
 gameArgs.Add(dataDir);
 
 var engine = EngineBootstrap.Create(gameArgs);
+engine.Services.Set(new GameOptions { Play = play });
 GameSetup.Register(engine);
 using var output = new StreamWriter(outPath);
 var line = new StringBuilder();
