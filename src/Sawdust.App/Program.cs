@@ -1,10 +1,8 @@
+using Sawdust.Demos;
 using Sawdust.Game;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
-using Sawdust.Platform.People;
-using Sawdust.Platform.Physics.Demo;
-using Sawdust.Platform.Rendering.Demo;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.App;
@@ -61,16 +59,13 @@ internal static class Program
         }
     }
 
-    /// <summary>Registers the showcases and, unless a showcase was asked for, the game; returns the game's first scene.</summary>
+    /// <summary>Registers the demo scenes and, unless a demo was asked for, the game; returns the scene to open by default.</summary>
     private static string RegisterScenes(Engine engine, string? requested)
     {
-        // The demo scenes show one engine piece each and need none of the game's templates.
-        ShowcaseScene.Register(engine);
-        PhysicsLabScene.Register(engine);
-        PeopleScene.Register(engine, ControllerLibrary.Tester(), ControllerLibrary.Crowd());
-        bool demo = requested != null && engine.Scenes.Exists(requested)
-            && (requested.StartsWith(ShowcaseScene.Name, StringComparison.Ordinal) || requested == PhysicsLabScene.Name || requested == PeopleScene.Name);
-        return demo ? requested! : GameSetup.Register(engine);
+        // The demo scenes show engine systems and need none of the game's templates; the people demo's walker and
+        // crowd play the game's tester and crowd controllers.
+        DemoScenes.Register(engine, ControllerLibrary.Tester(), ControllerLibrary.Crowd());
+        return requested != null && DemoScenes.IsDemo(requested) ? requested : GameSetup.Register(engine);
     }
 
 

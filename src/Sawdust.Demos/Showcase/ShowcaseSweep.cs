@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Platform.Rendering.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>Slides its object back and forth along its parent's X axis (the showcase's sprite mask, like the grinder's).</summary>
 public sealed class ShowcaseSweep : Component
@@ -15,10 +15,10 @@ public sealed class ShowcaseSweep : Component
     private Vector3 _start;
 
     /// <inheritdoc/>
-    protected internal override void OnStart() => _start = Transform.LocalPosition;
+    protected override void OnStart() => _start = Transform.LocalPosition;
 
     /// <inheritdoc/>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float t = 0.5f - (0.5f * MathF.Cos(Time.TimeF / period * MathF.PI));
         Transform.LocalPosition = _start + new Vector3((t * 2f - 1f) * halfTravel, 0f, 0f);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Physics;
 
-namespace Sawdust.Platform.Physics.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>Lowers the lab's blade through the plank after a pause, nudges the cut-off piece away so the cut face shows, then lifts the blade clear.</summary>
 public sealed class LabSaw : Component
@@ -23,19 +24,19 @@ public sealed class LabSaw : Component
     private float _lifted;
 
     /// <inheritdoc/>
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (plank != null) plank.Sliced += PushSmallerPiece;
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (plank != null) plank.Sliced -= PushSmallerPiece;
     }
 
     /// <inheritdoc/>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _wait += Time.DeltaTime;
         if (_wait < delay) return;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.People;
 
-namespace Sawdust.Platform.People;
+namespace Sawdust.Demos;
 
 /// <summary>
 /// Drives the person of the people demo: walks to the front of the chair, turns, sits down, settles onto the seat
@@ -56,7 +57,7 @@ public sealed class PeopleDemoDirector : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var h = walker;
         if (h == null) return;

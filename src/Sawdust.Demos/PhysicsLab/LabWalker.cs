@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Physics;
 
-namespace Sawdust.Platform.Physics.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>Walks the lab's character from waypoint to waypoint with gravity, giving each leg a few seconds (walls stop it early).</summary>
 public sealed class LabWalker : Component
@@ -24,10 +25,10 @@ public sealed class LabWalker : Component
     public int Leg => _leg;
 
     /// <inheritdoc/>
-    protected internal override void OnStart() => _controller = GetComponent<CharacterController>();
+    protected override void OnStart() => _controller = GetComponent<CharacterController>();
 
     /// <inheritdoc/>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_controller == null || waypoints.Length == 0) return;
         float dt = Time.DeltaTime;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.UI;
 
-namespace Sawdust.Platform.UI.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>Keeps the interface showcase alive: flips the card about its vertical axis, sweeps the timers and fills the progress bar.</summary>
 public sealed class ShowcaseMotion : Component
@@ -27,7 +28,7 @@ public sealed class ShowcaseMotion : Component
     private int _shownSeconds = -1;
 
     /// <inheritdoc/>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _t += Time.UnscaledDeltaTime;
         if (card != null) card.Transform.LocalRotation = MathX.Euler(new Vector3(8f, 35f + 25f * MathF.Sin(_t * 0.9f), 0f));

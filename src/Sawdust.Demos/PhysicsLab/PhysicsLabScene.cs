@@ -2,10 +2,10 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Particles;
+using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
-using Sawdust.Platform.Rendering.Demo;
 
-namespace Sawdust.Platform.Physics.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>
 /// The physics and particle lab: a plank cut by a descending blade whose halves drop onto a table, a stack of crates

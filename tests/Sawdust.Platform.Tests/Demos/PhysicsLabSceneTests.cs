@@ -1,10 +1,10 @@
 using System.Numerics;
+using Sawdust.Demos;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;
-using Sawdust.Platform.Physics.Demo;
 
-namespace Sawdust.Platform.Tests.Physics;
+namespace Sawdust.Platform.Tests.Demos;
 
 public sealed class PhysicsLabSceneTests
 {

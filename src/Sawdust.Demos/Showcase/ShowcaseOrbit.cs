@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Platform.Rendering.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>Moves its object around a horizontal loop that bobs up and down (the showcase's trail carrier).</summary>
 public sealed class ShowcaseOrbit : Component
@@ -19,7 +19,7 @@ public sealed class ShowcaseOrbit : Component
     public float bob = 0.12f;
 
     /// <inheritdoc/>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float a = Time.TimeF * speed * MathF.Tau;
         Transform.Position = centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a * 2f) * bob, MathF.Sin(a) * radius * 0.6f);

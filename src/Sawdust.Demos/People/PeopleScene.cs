@@ -1,14 +1,13 @@
 using System.Numerics;
 using Sawdust.Platform.Assets;
-using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
+using Sawdust.Platform.People;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
-using Sawdust.Platform.Rendering.Demo;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Platform.People;
+namespace Sawdust.Demos;
 
 /// <summary>
 /// The demo of people: a crowd of thirty dressed at random, idling, cheering and clapping on a sunny plaza, and in
@@ -41,7 +40,7 @@ public static class PeopleScene
     public static void Build(Engine engine, AnimatorController walker, AnimatorController crowd)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var assets = Assets(engine);
+        var assets = DemoStage.Assets(engine);
         var settings = RenderSettings.Of(engine);
         settings.ShadowDistance = 14f;
         settings.AmbientSky = Color.FromHex("#C9DCF0");
@@ -73,13 +72,13 @@ public static class PeopleScene
     private static void BuildGround(Engine engine, AssetRegistry assets)
     {
         var ground = engine.CreateObject("Ground");
-        Part(ground, "Grass", assets.Get<Mesh>("Plane"), assets.Get<Material>("Grass"), new Vector3(0f, -0.002f, 4f), Vector3.Zero, new Vector3(30f, 1f, 30f), shadows: false);
-        Part(ground, "Plaza", assets.Get<Mesh>("Plane"), assets.Get<Material>("Floor"), new Vector3(0f, 0f, 1.6f), Vector3.Zero, new Vector3(7f, 1f, 7.5f), shadows: false);
+        DemoStage.Part(ground, "Grass", assets.Get<Mesh>("Plane"), assets.Get<Material>("Grass"), new Vector3(0f, -0.002f, 4f), Vector3.Zero, new Vector3(30f, 1f, 30f), shadows: false);
+        DemoStage.Part(ground, "Plaza", assets.Get<Mesh>("Plane"), assets.Get<Material>("Floor"), new Vector3(0f, 0f, 1.6f), Vector3.Zero, new Vector3(7f, 1f, 7.5f), shadows: false);
         var stone = assets.Get<Material>("Stone");
         var box = assets.Get<Mesh>("BevelBox");
-        Part(ground, "Kerb Front", box, stone, new Vector3(0f, 0.02f, -2.15f), Vector3.Zero, new Vector3(7.2f, 0.06f, 0.16f), shadows: false);
-        Part(ground, "Kerb Left", box, stone, new Vector3(-3.55f, 0.02f, 1.6f), Vector3.Zero, new Vector3(0.16f, 0.06f, 7.6f), shadows: false);
-        Part(ground, "Kerb Right", box, stone, new Vector3(3.55f, 0.02f, 1.6f), Vector3.Zero, new Vector3(0.16f, 0.06f, 7.6f), shadows: false);
+        DemoStage.Part(ground, "Kerb Front", box, stone, new Vector3(0f, 0.02f, -2.15f), Vector3.Zero, new Vector3(7.2f, 0.06f, 0.16f), shadows: false);
+        DemoStage.Part(ground, "Kerb Left", box, stone, new Vector3(-3.55f, 0.02f, 1.6f), Vector3.Zero, new Vector3(0.16f, 0.06f, 7.6f), shadows: false);
+        DemoStage.Part(ground, "Kerb Right", box, stone, new Vector3(3.55f, 0.02f, 1.6f), Vector3.Zero, new Vector3(0.16f, 0.06f, 7.6f), shadows: false);
         var floor = engine.CreateObject("Floor Collider");
         floor.Transform.Position = new Vector3(0f, -0.5f, 2f);
         floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
@@ -88,8 +87,8 @@ public static class PeopleScene
         ReadOnlySpan<Vector3> trees = [new(-3.6f, 0f, 7.5f), new(3.9f, 0f, 8.5f), new(-5.2f, 0f, 3f), new(5.4f, 0f, 4f)];
         foreach (var at in trees)
         {
-            var tree = Part(ground, "Tree", assets.Get<Mesh>("Cylinder"), trunk, at + new Vector3(0f, 0.9f, 0f), Vector3.Zero, new Vector3(0.28f, 1.8f, 0.28f));
-            Part(tree, "Crown", assets.Get<Mesh>("Sphere"), leaves, new Vector3(0f, 1.05f, 0f), Vector3.Zero, new Vector3(7f, 0.9f, 7f));
+            var tree = DemoStage.Part(ground, "Tree", assets.Get<Mesh>("Cylinder"), trunk, at + new Vector3(0f, 0.9f, 0f), Vector3.Zero, new Vector3(0.28f, 1.8f, 0.28f));
+            DemoStage.Part(tree, "Crown", assets.Get<Mesh>("Sphere"), leaves, new Vector3(0f, 1.05f, 0f), Vector3.Zero, new Vector3(7f, 0.9f, 7f));
         }
     }
 
@@ -146,7 +145,7 @@ public static class PeopleScene
 
     private static void Solid(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, Vector3? euler = null)
     {
-        var go = Part(parent, name, mesh, material, position, euler ?? Vector3.Zero, size);
+        var go = DemoStage.Part(parent, name, mesh, material, position, euler ?? Vector3.Zero, size);
         go.AddComponent<BoxCollider>().size = Vector3.One;
     }
 
@@ -155,31 +154,5 @@ public static class PeopleScene
         var go = parent.Engine.CreateObject(name);
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = position;
-    }
-
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale, bool shadows = true)
-    {
-        var go = parent.Engine.CreateObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.SharedMaterial = material;
-        r.castShadows = shadows;
-        return go;
-    }
-
-    private static AssetRegistry Assets(Engine engine)
-    {
-        var assets = engine.Services.Find<AssetRegistry>();
-        if (assets == null)
-        {
-            assets = new AssetRegistry();
-            ProceduralAssets.RegisterAll(assets);
-            engine.Services.Set(assets);
-        }
-        return assets;
     }
 }

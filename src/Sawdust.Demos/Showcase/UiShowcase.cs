@@ -2,8 +2,9 @@ using System.Numerics;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
+using Sawdust.Platform.UI;
 
-namespace Sawdust.Platform.UI.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>
 /// Builds a screen-space canvas that shows every kind of interface element: a money counter and a level bar at the

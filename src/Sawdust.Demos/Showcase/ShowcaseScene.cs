@@ -4,9 +4,9 @@ using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Particles;
-using Sawdust.Platform.UI.Demo;
+using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Platform.Rendering.Demo;
+namespace Sawdust.Demos;
 
 /// <summary>
 /// The reference scene for the game's look: a sunlit room corner with a window, a wooden table carrying every
@@ -49,7 +49,7 @@ public static class ShowcaseScene
     public static void Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var assets = Assets(engine);
+        var assets = DemoStage.Assets(engine);
         var settings = RenderSettings.Of(engine);
         settings.ShadowDistance = 6f;
         settings.AmbientSky = Color.FromHex("#C8D8EC");
@@ -62,16 +62,16 @@ public static class ShowcaseScene
         DemoStage.Sun(engine, new Vector3(0.78f, -0.62f, 0.22f), 1.2f, Color.FromHex("#FFF1DC"), 0.78f);
 
         var room = engine.CreateObject("Room");
-        Part(room, "Floor", assets.Get<Mesh>("Plane"), assets.Get<Material>("Floor"), new Vector3(0, 0, 0.4f), Vector3.Zero, new Vector3(5f, 1f, 5f), shadows: false);
-        Part(room, "Back Wall", assets.Get<Mesh>("Plane"), assets.Get<Material>("Wall"), new Vector3(0, 1.5f, 1.45f), new Vector3(-90, 0, 0), new Vector3(5f, 1f, 3f), shadows: false);
-        Part(room, "Side Wall", assets.Get<Mesh>("Plane"), assets.Get<Material>("WallBlue"), new Vector3(-1.45f, 1.5f, 0.4f), new Vector3(0, 0, -90), new Vector3(3f, 1f, 5f), shadows: false);
+        DemoStage.Part(room, "Floor", assets.Get<Mesh>("Plane"), assets.Get<Material>("Floor"), new Vector3(0, 0, 0.4f), Vector3.Zero, new Vector3(5f, 1f, 5f), shadows: false);
+        DemoStage.Part(room, "Back Wall", assets.Get<Mesh>("Plane"), assets.Get<Material>("Wall"), new Vector3(0, 1.5f, 1.45f), new Vector3(-90, 0, 0), new Vector3(5f, 1f, 3f), shadows: false);
+        DemoStage.Part(room, "Side Wall", assets.Get<Mesh>("Plane"), assets.Get<Material>("WallBlue"), new Vector3(-1.45f, 1.5f, 0.4f), new Vector3(0, 0, -90), new Vector3(3f, 1f, 5f), shadows: false);
         var skirting = assets.Get<Material>("PaintWhite");
-        Part(room, "Skirting Back", assets.Get<Mesh>("BevelBox"), skirting, new Vector3(0, 0.05f, 1.43f), Vector3.Zero, new Vector3(5f, 0.1f, 0.04f), shadows: false);
-        Part(room, "Skirting Side", assets.Get<Mesh>("BevelBox"), skirting, new Vector3(-1.43f, 0.05f, 0.4f), Vector3.Zero, new Vector3(0.04f, 0.1f, 5f), shadows: false);
+        DemoStage.Part(room, "Skirting Back", assets.Get<Mesh>("BevelBox"), skirting, new Vector3(0, 0.05f, 1.43f), Vector3.Zero, new Vector3(5f, 0.1f, 0.04f), shadows: false);
+        DemoStage.Part(room, "Skirting Side", assets.Get<Mesh>("BevelBox"), skirting, new Vector3(-1.43f, 0.05f, 0.4f), Vector3.Zero, new Vector3(0.04f, 0.1f, 5f), shadows: false);
         BuildWindow(room, assets);
         var rug = new Material("Rug", Color.FromHex("#F2C9B8")) { Glossiness = 0.02f };
-        Part(room, "Rug", assets.Get<Mesh>("BevelBox"), rug, new Vector3(0.05f, 0.006f, 0.1f), Vector3.Zero, new Vector3(1.7f, 0.012f, 1.3f), shadows: false);
-        Part(room, "Rug Border", assets.Get<Mesh>("BevelBox"), new Material("Rug Border", Color.FromHex("#E49A86")) { Glossiness = 0.02f }, new Vector3(0.05f, 0.004f, 0.1f), Vector3.Zero, new Vector3(1.82f, 0.008f, 1.42f), shadows: false);
+        DemoStage.Part(room, "Rug", assets.Get<Mesh>("BevelBox"), rug, new Vector3(0.05f, 0.006f, 0.1f), Vector3.Zero, new Vector3(1.7f, 0.012f, 1.3f), shadows: false);
+        DemoStage.Part(room, "Rug Border", assets.Get<Mesh>("BevelBox"), new Material("Rug Border", Color.FromHex("#E49A86")) { Glossiness = 0.02f }, new Vector3(0.05f, 0.004f, 0.1f), Vector3.Zero, new Vector3(1.82f, 0.008f, 1.42f), shadows: false);
         BuildPlant(room, assets, new Vector3(-1.05f, 0f, 1.05f));
         BuildShelf(room, assets);
 
@@ -101,7 +101,7 @@ public static class ShowcaseScene
     public static void AddMeshField(Engine engine, int count)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var assets = Assets(engine);
+        var assets = DemoStage.Assets(engine);
         string[] meshes = ["BevelBox", "Cylinder", "Sphere", "Cone", "Box", "Capsule"];
         string[] materials = ["PaintRed", "PaintBlue", "PaintYellow", "PaintGreen", "PaintPink", "WoodOak", "WoodWalnut", "Steel", "Gold", "WoodMaple"];
         var field = engine.CreateObject("Mesh Field");
@@ -113,7 +113,7 @@ public static class ShowcaseScene
             float x = -0.72f + (col * 0.06f);
             float z = -0.95f + (row * 0.1f);
             float y = 1.02f + (MathF.Sin(i * 0.7f) * 0.08f);
-            var go = Part(field, "Item " + i, assets.Get<Mesh>(meshes[i % meshes.Length]), assets.Get<Material>(materials[(i * 7) % materials.Length]),
+            var go = DemoStage.Part(field, "Item " + i, assets.Get<Mesh>(meshes[i % meshes.Length]), assets.Get<Material>(materials[(i * 7) % materials.Length]),
                 new Vector3(x, y, z), new Vector3(i * 17 % 360, i * 29 % 360, 0), new Vector3(0.035f), shadows: true);
             go.Layer = 0;
         }
@@ -139,33 +139,7 @@ public static class ShowcaseScene
         ps.colorOverLifetime = ParticleGradient.Of(new GradientKey(0f, Color.White), new GradientKey(0.75f, Color.White), new GradientKey(1f, Color.White.WithAlpha(0f)));
         ps.material = new Material("Fountain Drop") { MainTexture = assets.Get<Texture2D>("Circle"), Transparent = true, Unlit = true };
         ps.seed = 7;
-        Part(fountain, "Nozzle", assets.Get<Mesh>("Cylinder"), assets.Get<Material>("Chrome"), new Vector3(0, 0, -0.02f), new Vector3(90, 0, 0), new Vector3(0.05f, 0.04f, 0.05f));
-    }
-
-    private static AssetRegistry Assets(Engine engine)
-    {
-        var assets = engine.Services.Find<AssetRegistry>();
-        if (assets == null)
-        {
-            assets = new AssetRegistry();
-            ProceduralAssets.RegisterAll(assets);
-            engine.Services.Set(assets);
-        }
-        return assets;
-    }
-
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale, bool shadows = true)
-    {
-        var go = parent.Engine.CreateObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.SharedMaterial = material;
-        r.castShadows = shadows;
-        return go;
+        DemoStage.Part(fountain, "Nozzle", assets.Get<Mesh>("Cylinder"), assets.Get<Material>("Chrome"), new Vector3(0, 0, -0.02f), new Vector3(90, 0, 0), new Vector3(0.05f, 0.04f, 0.05f));
     }
 
     private static void BuildWindow(GameObject room, AssetRegistry assets)
@@ -176,13 +150,13 @@ public static class ShowcaseScene
         var window = room.Engine.CreateObject("Window");
         window.Transform.SetParent(room.Transform, false);
         window.Transform.LocalPosition = new Vector3(-1.44f, 1.55f, 0.35f);
-        Part(window, "Pane", assets.Get<Mesh>("Plane"), glow, new Vector3(0.005f, 0, 0), new Vector3(0, 0, -90), new Vector3(1.1f, 1f, 1.3f), shadows: false);
-        Part(window, "Frame Top", box, frame, new Vector3(0.02f, 0.57f, 0), Vector3.Zero, new Vector3(0.06f, 0.07f, 1.42f), shadows: false);
-        Part(window, "Frame Bottom", box, frame, new Vector3(0.04f, -0.57f, 0), Vector3.Zero, new Vector3(0.12f, 0.07f, 1.5f), shadows: false);
-        Part(window, "Frame Left", box, frame, new Vector3(0.02f, 0, -0.67f), Vector3.Zero, new Vector3(0.06f, 1.2f, 0.07f), shadows: false);
-        Part(window, "Frame Right", box, frame, new Vector3(0.02f, 0, 0.67f), Vector3.Zero, new Vector3(0.06f, 1.2f, 0.07f), shadows: false);
-        Part(window, "Mullion", box, frame, new Vector3(0.02f, 0, 0), Vector3.Zero, new Vector3(0.04f, 1.1f, 0.04f), shadows: false);
-        Part(window, "Transom", box, frame, new Vector3(0.02f, 0.05f, 0), Vector3.Zero, new Vector3(0.04f, 0.04f, 1.3f), shadows: false);
+        DemoStage.Part(window, "Pane", assets.Get<Mesh>("Plane"), glow, new Vector3(0.005f, 0, 0), new Vector3(0, 0, -90), new Vector3(1.1f, 1f, 1.3f), shadows: false);
+        DemoStage.Part(window, "Frame Top", box, frame, new Vector3(0.02f, 0.57f, 0), Vector3.Zero, new Vector3(0.06f, 0.07f, 1.42f), shadows: false);
+        DemoStage.Part(window, "Frame Bottom", box, frame, new Vector3(0.04f, -0.57f, 0), Vector3.Zero, new Vector3(0.12f, 0.07f, 1.5f), shadows: false);
+        DemoStage.Part(window, "Frame Left", box, frame, new Vector3(0.02f, 0, -0.67f), Vector3.Zero, new Vector3(0.06f, 1.2f, 0.07f), shadows: false);
+        DemoStage.Part(window, "Frame Right", box, frame, new Vector3(0.02f, 0, 0.67f), Vector3.Zero, new Vector3(0.06f, 1.2f, 0.07f), shadows: false);
+        DemoStage.Part(window, "Mullion", box, frame, new Vector3(0.02f, 0, 0), Vector3.Zero, new Vector3(0.04f, 1.1f, 0.04f), shadows: false);
+        DemoStage.Part(window, "Transom", box, frame, new Vector3(0.02f, 0.05f, 0), Vector3.Zero, new Vector3(0.04f, 0.04f, 1.3f), shadows: false);
     }
 
     private static void BuildPlant(GameObject room, AssetRegistry assets, Vector3 at)
@@ -190,12 +164,12 @@ public static class ShowcaseScene
         var plant = room.Engine.CreateObject("Plant");
         plant.Transform.SetParent(room.Transform, false);
         plant.Transform.LocalPosition = at;
-        Part(plant, "Pot", assets.Get<Mesh>("Cylinder"), assets.Get<Material>("PaintOrange"), new Vector3(0, 0.16f, 0), Vector3.Zero, new Vector3(0.3f, 0.32f, 0.3f));
-        Part(plant, "Rim", assets.Get<Mesh>("Torus"), assets.Get<Material>("PaintOrange"), new Vector3(0, 0.32f, 0), Vector3.Zero, new Vector3(0.42f, 0.35f, 0.42f));
+        DemoStage.Part(plant, "Pot", assets.Get<Mesh>("Cylinder"), assets.Get<Material>("PaintOrange"), new Vector3(0, 0.16f, 0), Vector3.Zero, new Vector3(0.3f, 0.32f, 0.3f));
+        DemoStage.Part(plant, "Rim", assets.Get<Mesh>("Torus"), assets.Get<Material>("PaintOrange"), new Vector3(0, 0.32f, 0), Vector3.Zero, new Vector3(0.42f, 0.35f, 0.42f));
         var leaves = assets.Get<Material>("Leaves");
-        Part(plant, "Leaves A", assets.Get<Mesh>("Sphere"), leaves, new Vector3(0, 0.55f, 0), Vector3.Zero, new Vector3(0.42f, 0.4f, 0.42f));
-        Part(plant, "Leaves B", assets.Get<Mesh>("Sphere"), leaves, new Vector3(0.12f, 0.72f, -0.05f), Vector3.Zero, new Vector3(0.28f));
-        Part(plant, "Leaves C", assets.Get<Mesh>("Sphere"), leaves, new Vector3(-0.1f, 0.78f, 0.06f), Vector3.Zero, new Vector3(0.24f));
+        DemoStage.Part(plant, "Leaves A", assets.Get<Mesh>("Sphere"), leaves, new Vector3(0, 0.55f, 0), Vector3.Zero, new Vector3(0.42f, 0.4f, 0.42f));
+        DemoStage.Part(plant, "Leaves B", assets.Get<Mesh>("Sphere"), leaves, new Vector3(0.12f, 0.72f, -0.05f), Vector3.Zero, new Vector3(0.28f));
+        DemoStage.Part(plant, "Leaves C", assets.Get<Mesh>("Sphere"), leaves, new Vector3(-0.1f, 0.78f, 0.06f), Vector3.Zero, new Vector3(0.24f));
     }
 
     private static void BuildShelf(GameObject room, AssetRegistry assets)
@@ -203,12 +177,12 @@ public static class ShowcaseScene
         var shelf = room.Engine.CreateObject("Shelf");
         shelf.Transform.SetParent(room.Transform, false);
         shelf.Transform.LocalPosition = new Vector3(0.55f, 1.62f, 1.32f);
-        Part(shelf, "Board", assets.Get<Mesh>("Plank"), assets.Get<Material>("WoodWalnut"), Vector3.Zero, Vector3.Zero, new Vector3(0.8f, 1f, 1f));
-        Part(shelf, "Book A", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("PaintRed"), new Vector3(-0.25f, 0.12f, 0), Vector3.Zero, new Vector3(0.05f, 0.22f, 0.16f));
-        Part(shelf, "Book B", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("PaintNavy"), new Vector3(-0.19f, 0.11f, 0), Vector3.Zero, new Vector3(0.05f, 0.2f, 0.15f));
-        Part(shelf, "Book C", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("PaintYellow"), new Vector3(-0.12f, 0.1f, 0), new Vector3(0, 0, -12), new Vector3(0.05f, 0.19f, 0.15f));
-        Part(shelf, "Jar", assets.Get<Mesh>("Cylinder"), assets.Get<Material>("Glass"), new Vector3(0.15f, 0.09f, 0), Vector3.Zero, new Vector3(0.12f, 0.16f, 0.12f));
-        Part(shelf, "Ball", assets.Get<Mesh>("Sphere"), assets.Get<Material>("PaintGreen"), new Vector3(0.3f, 0.07f, 0), Vector3.Zero, new Vector3(0.12f));
+        DemoStage.Part(shelf, "Board", assets.Get<Mesh>("Plank"), assets.Get<Material>("WoodWalnut"), Vector3.Zero, Vector3.Zero, new Vector3(0.8f, 1f, 1f));
+        DemoStage.Part(shelf, "Book A", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("PaintRed"), new Vector3(-0.25f, 0.12f, 0), Vector3.Zero, new Vector3(0.05f, 0.22f, 0.16f));
+        DemoStage.Part(shelf, "Book B", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("PaintNavy"), new Vector3(-0.19f, 0.11f, 0), Vector3.Zero, new Vector3(0.05f, 0.2f, 0.15f));
+        DemoStage.Part(shelf, "Book C", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("PaintYellow"), new Vector3(-0.12f, 0.1f, 0), new Vector3(0, 0, -12), new Vector3(0.05f, 0.19f, 0.15f));
+        DemoStage.Part(shelf, "Jar", assets.Get<Mesh>("Cylinder"), assets.Get<Material>("Glass"), new Vector3(0.15f, 0.09f, 0), Vector3.Zero, new Vector3(0.12f, 0.16f, 0.12f));
+        DemoStage.Part(shelf, "Ball", assets.Get<Mesh>("Sphere"), assets.Get<Material>("PaintGreen"), new Vector3(0.3f, 0.07f, 0), Vector3.Zero, new Vector3(0.12f));
     }
 
     private static GameObject BuildTable(Engine engine, AssetRegistry assets)
@@ -218,13 +192,13 @@ public static class ShowcaseScene
         var top = assets.Get<Material>("WoodOak");
         var legs = assets.Get<Material>("WoodWalnut");
         var box = assets.Get<Mesh>("BevelBox");
-        Part(table, "Top", box, top, new Vector3(0, 0.76f, 0), Vector3.Zero, new Vector3(1.3f, 0.06f, 0.95f));
-        Part(table, "Apron", box, legs, new Vector3(0, 0.69f, 0), Vector3.Zero, new Vector3(1.16f, 0.08f, 0.82f));
+        DemoStage.Part(table, "Top", box, top, new Vector3(0, 0.76f, 0), Vector3.Zero, new Vector3(1.3f, 0.06f, 0.95f));
+        DemoStage.Part(table, "Apron", box, legs, new Vector3(0, 0.69f, 0), Vector3.Zero, new Vector3(1.16f, 0.08f, 0.82f));
         float lx = 0.58f, lz = 0.4f;
-        Part(table, "Leg FL", box, legs, new Vector3(-lx, 0.36f, -lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
-        Part(table, "Leg FR", box, legs, new Vector3(lx, 0.36f, -lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
-        Part(table, "Leg BL", box, legs, new Vector3(-lx, 0.36f, lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
-        Part(table, "Leg BR", box, legs, new Vector3(lx, 0.36f, lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
+        DemoStage.Part(table, "Leg FL", box, legs, new Vector3(-lx, 0.36f, -lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
+        DemoStage.Part(table, "Leg FR", box, legs, new Vector3(lx, 0.36f, -lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
+        DemoStage.Part(table, "Leg BL", box, legs, new Vector3(-lx, 0.36f, lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
+        DemoStage.Part(table, "Leg BR", box, legs, new Vector3(lx, 0.36f, lz), Vector3.Zero, new Vector3(0.07f, 0.72f, 0.07f));
         return table;
     }
 
@@ -241,7 +215,7 @@ public static class ShowcaseScene
         {
             var (mesh, material, scale, lift) = row[i];
             float x = -0.48f + (i * 0.16f);
-            var go = Part(table, mesh, assets.Get<Mesh>(mesh), assets.Get<Material>(material), new Vector3(x, Top + lift, 0.27f), new Vector3(0, i * 23f, 0), new Vector3(scale));
+            var go = DemoStage.Part(table, mesh, assets.Get<Mesh>(mesh), assets.Get<Material>(material), new Vector3(x, Top + lift, 0.27f), new Vector3(0, i * 23f, 0), new Vector3(scale));
             if (mesh == "Capsule") go.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.06f);
         }
 
@@ -249,21 +223,21 @@ public static class ShowcaseScene
         for (int i = 0; i < variants.Length; i++)
         {
             float x = -0.5f + (i * 0.143f);
-            Part(table, "Plank " + variants[i], assets.Get<Mesh>("Plank"), assets.Get<Material>("Wood" + variants[i]),
+            DemoStage.Part(table, "Plank " + variants[i], assets.Get<Mesh>("Plank"), assets.Get<Material>("Wood" + variants[i]),
                 new Vector3(x, Top + 0.012f, -0.03f), new Vector3(0, 90 + ((i % 3) - 1) * 4f, 0), new Vector3(0.42f, 0.6f, 0.55f));
         }
 
-        var block = Part(table, "Outlined Block", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("WoodCherry"), new Vector3(-0.4f, Top + 0.045f, -0.33f), new Vector3(0, 20, 0), new Vector3(0.2f, 0.09f, 0.12f));
+        var block = DemoStage.Part(table, "Outlined Block", assets.Get<Mesh>("BevelBox"), assets.Get<Material>("WoodCherry"), new Vector3(-0.4f, Top + 0.045f, -0.33f), new Vector3(0, 20, 0), new Vector3(0.2f, 0.09f, 0.12f));
         var outline = block.AddComponent<Outline>();
         outline.color = Color.White;
         outline.width = 4f;
         outline.fadeInTime = 0.6f;
 
-        Part(table, "Nail", assets.Get<Mesh>("Nail"), assets.Get<Material>("Steel"), new Vector3(-0.2f, Top, -0.36f), Vector3.Zero, new Vector3(0.09f));
-        Part(table, "Screw", assets.Get<Mesh>("Screw"), assets.Get<Material>("Brass"), new Vector3(-0.12f, Top, -0.34f), Vector3.Zero, new Vector3(0.09f));
-        Part(table, "Lying Nail", assets.Get<Mesh>("Nail"), assets.Get<Material>("Iron"), new Vector3(-0.18f, Top + 0.008f, -0.22f), new Vector3(0, 30, 90), new Vector3(0.09f));
+        DemoStage.Part(table, "Nail", assets.Get<Mesh>("Nail"), assets.Get<Material>("Steel"), new Vector3(-0.2f, Top, -0.36f), Vector3.Zero, new Vector3(0.09f));
+        DemoStage.Part(table, "Screw", assets.Get<Mesh>("Screw"), assets.Get<Material>("Brass"), new Vector3(-0.12f, Top, -0.34f), Vector3.Zero, new Vector3(0.09f));
+        DemoStage.Part(table, "Lying Nail", assets.Get<Mesh>("Nail"), assets.Get<Material>("Iron"), new Vector3(-0.18f, Top + 0.008f, -0.22f), new Vector3(0, 30, 90), new Vector3(0.09f));
 
-        var rough = Part(table, "Rough Plank", assets.Get<Mesh>("Plank"), assets.Get<Material>("WoodWalnutRough"), new Vector3(0.28f, Top + 0.012f, -0.33f), new Vector3(0, 0, 0), new Vector3(0.6f, 0.6f, 0.6f));
+        var rough = DemoStage.Part(table, "Rough Plank", assets.Get<Mesh>("Plank"), assets.Get<Material>("WoodWalnutRough"), new Vector3(0.28f, Top + 0.012f, -0.33f), new Vector3(0, 0, 0), new Vector3(0.6f, 0.6f, 0.6f));
         var smoothTexture = assets.Get<Texture2D>("WoodWalnut");
         var strip = new Sprite("Smooth Strip", smoothTexture, new PixelRect(0, 200, 512, 60), new Vector2(0.5f, 0.5f), 512f / 0.6f);
         var smooth = engine.CreateObject("Smooth Surface");
