@@ -5,10 +5,11 @@ using Sawdust.Platform.People;
 namespace Sawdust.Game;
 
 /// <summary>
-/// Every clip people play, built procedurally from key poses on first use and shared: locomotion (Idle, Walk, Run,
-/// CarryIdle, CarryWalk, CarryRun), sitting (SitDown, SitIdle, SitIdle2..SitIdle5, StandUp), gestures (Lean, Push,
-/// Cheer, Clap, Kick, Fall, Scared), axe work (ChopSimple, ChopSimple2..ChopSimple5, ChopCombo, ChopCombo2, ChopKick,
-/// ChopKickTournament, TournamentIdle, TournamentChop) and the shop poses (ShopIdle, ShopBattleCry, ShopTaunt).
+/// Every clip the game's people play, built procedurally from key poses on first use and shared: locomotion (Idle,
+/// Walk, Run, CarryIdle, CarryWalk, CarryRun), sitting (SitDown, SitIdle, SitIdle2..SitIdle5, StandUp), gestures
+/// (Lean, Push, Cheer, Clap, Kick, Fall, Scared), axe work (ChopSimple, ChopSimple2..ChopSimple5, ChopCombo,
+/// ChopCombo2, ChopKick, ChopKickTournament, TournamentIdle, TournamentChop) and the shop poses (ShopIdle,
+/// ShopBattleCry, ShopTaunt).
 /// </summary>
 public static class ClipLibrary
 {
