@@ -21,7 +21,8 @@ public class LevelPlayBench
     public void Setup()
     {
         _engine = EngineBootstrap.CreateInMemory(seed: 1);
-        _engine.Services.Set(LaunchOptions.Parse(["--headless", "--play", "Level01"]));
+        _engine.Services.Set(LaunchOptions.Parse(["--headless"]));
+        _engine.Services.Set(new GameOptions { Play = "Level01" });
         _engine.Services.Set<IAudioOutput>(new RecordingAudioOutput(_engine.Clock));
         var first = GameSetup.Register(_engine);
         var host = new HeadlessHost(_engine);

@@ -104,8 +104,7 @@ public static class GameSetup
             engine.Services.Set<IPublisherSdk>(sdk);
         }
         // Headless and self-playing runs have nobody to press the clip's close button: there the SDK plays its videos unseen.
-        var launch = engine.Services.Find<LaunchOptions>();
-        if (launch?.Headless == true || launch?.Autoplay != null) return;
+        if (engine.Services.Find<LaunchOptions>()?.Headless == true || engine.Services.Find<GameOptions>()?.Autoplay != null) return;
         if (sdk.Presenter != null || !engine.Templates.Contains("RewardClip")) return;
         var go = GameObject.Instantiate(engine.Templates.Get("RewardClip"));
         go.MarkPersistent();

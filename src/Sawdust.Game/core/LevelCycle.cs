@@ -484,7 +484,7 @@ public sealed class LevelCycle : Component, ILevelHost
     private GameObject? LevelTemplate(int slot)
     {
         // An author trying out one level plays it in every slot ("--play NAME").
-        var play = Engine.Services.Find<LaunchOptions>()?.Play;
+        var play = Engine.Services.Find<GameOptions>()?.Play;
         if (play != null && Engine.Templates.Contains(play)) return Engine.Templates.Get(play);
         var list = ActiveLevels;
         return slot >= 0 && slot < list.Length ? list[slot] : null;

@@ -9,6 +9,9 @@ namespace Sawdust.Game;
 /// </summary>
 public sealed class HumanLoader : Component
 {
+    // Every tester plays the one tester controller, shared like any other asset.
+    private static readonly Lazy<AnimatorController> TesterController = new(ControllerLibrary.Tester);
+
     /// <summary>The look to dress the person in (none keeps the outfit of the seed).</summary>
     public TesterDetails? details;
 
@@ -32,7 +35,7 @@ public sealed class HumanLoader : Component
         _human = GetComponentInChildren<Human>(true);
         if (_human == null)
         {
-            _human = HumanFactory.Create(Engine, BuildOf(build), seed, "Person");
+            _human = HumanFactory.Create(Engine, BuildOf(build), seed, "Person", TesterController.Value);
             _human.Transform.SetParent(Transform, keepWorldPose: false);
         }
         LoadData();
