@@ -88,6 +88,9 @@ public sealed partial class Level : IWoodLevel
     /// <summary>Objects switched on by an earthquake test, by option index.</summary>
     public GameObject[] quakeObjects = [];
 
+    /// <summary>The base piece of the object: its parts are the whole object, which falls apart when a test fails.</summary>
+    public Piece? basePiece;
+
     /// <summary>Marks a level with a special success action.</summary>
     public bool successAction;
 
@@ -714,10 +717,11 @@ public sealed partial class Level : IWoodLevel
         }
     }
 
+    // Skipping to the test, the finished object stands in for the one built, and its first piece for the base piece.
     private void FallFirstPiece()
     {
-        var first = GameObject.GetComponentInChildren<Piece>();
-        first?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
+        var piece = skipToTest ? (_pieces.Count > 0 ? _pieces[0] : null) : basePiece;
+        piece?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
     }
 
     private void OpenDrawer()

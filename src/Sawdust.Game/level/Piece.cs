@@ -61,6 +61,12 @@ public sealed class Piece : Component
     /// <summary>When non-zero, the step index run on <see cref="nextAction"/>.</summary>
     public int actionId;
 
+    /// <summary>Screws: the screw's model, which the drill turns and which drops free on a bonus level.</summary>
+    public Transform? screwModel;
+
+    /// <summary>Axe areas: the rest of the log, which drops and shrinks once the axe has split off the cut part.</summary>
+    public Transform? restOfLog;
+
     /// <summary>The camera follows this piece after a failed test.</summary>
     public bool followProp;
 
@@ -91,7 +97,6 @@ public sealed class Piece : Component
     private float _distancePerHit;
     private Vector3 _cRot;
     private float _accuracy;
-    private Transform? _screwModel;
 
     /// <summary>Whether the piece has joined the build order.</summary>
     public bool Started => _started;
@@ -105,8 +110,8 @@ public sealed class Piece : Component
     /// <summary>Whether the camera follows this piece after a failed test.</summary>
     public bool FollowProp => followProp;
 
-    /// <summary>A screw's model (its first child).</summary>
-    public Transform? ScrewModel => _screwModel;
+    /// <summary>A screw's model, when the piece is a screw.</summary>
+    public Transform? ScrewModel => IsScrew ? screwModel : null;
 
     /// <summary>The level above the piece.</summary>
     public Level? Level => _level;
@@ -161,7 +166,6 @@ public sealed class Piece : Component
         _timesHit = 0;
         _distancePerHit = 0f;
         if (IsNail) _timesToNail = 2;
-        if (IsScrew && Transform.ChildCount > 0) _screwModel = Transform.GetChild(0);
     }
 
     /// <summary>The first time the piece runs a step it joins the level's build order.</summary>
@@ -279,9 +283,9 @@ public sealed class Piece : Component
     public void ScrewFinished()
     {
         if (!IsScrew) return;
-        if (_level?.Bonus == true && _screwModel != null)
+        if (_level?.Bonus == true && screwModel != null)
         {
-            var body = _screwModel.GetComponent<Rigidbody>();
+            var body = screwModel.GetComponent<Rigidbody>();
             if (body != null) body.IsKinematic = false;
         }
         Call("ToolFinished", 0.5f);
@@ -301,10 +305,11 @@ public sealed class Piece : Component
     /// <summary>The screw model goes back onto the screw.</summary>
     public void ResetSModel()
     {
-        if (_screwModel == null) return;
-        _screwModel.SetParent(Transform, keepWorldPose: false);
-        _screwModel.LocalPosition = new Vector3(0f, 0f, -0.0358141f);
-        _screwModel.LocalEulerAngles = new Vector3(270f, 0f, 0f);
+        var model = ScrewModel;
+        if (model == null) return;
+        model.SetParent(Transform, keepWorldPose: false);
+        model.LocalPosition = new Vector3(0f, 0f, -0.0358141f);
+        model.LocalEulerAngles = new Vector3(270f, 0f, 0f);
     }
 
     /// <summary>The drill's automatic run: the screw turns to its perfect angle.</summary>

@@ -75,8 +75,7 @@ public sealed class Axe : LevelTool
         _canTap = false;
         // A cut set up normally is scored normally, whatever an earlier fast-forward did.
         _bSkip = false;
-        var parent = aa.Transform.Parent;
-        _tree = parent != null && parent.ChildCount > 1 ? parent.GetChild(1) : null;
+        _tree = aa.restOfLog;
         _smallM = _meshSlicer != null && _meshSlicer.SmallerPiece == _meshSlicer.GameObject ? 3 : 1;
         BeginSetup(aa, delay);
     }

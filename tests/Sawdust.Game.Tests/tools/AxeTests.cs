@@ -161,6 +161,7 @@ public sealed class AxeTests
             part.Transform.SetParent(tree.Transform, keepWorldPose: false);
             part.AddComponent<Rigidbody>().isKinematic = true;
         }
+        piece.restOfLog = tree.Transform;
         return (piece, log.Transform, tree.Transform);
     }
 }

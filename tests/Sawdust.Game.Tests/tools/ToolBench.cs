@@ -33,7 +33,7 @@ internal sealed class ToolBench : IDisposable
 
     public LevelPlay Play { get; }
 
-    /// <summary>A screw under the level, its model as first child, scored on its x angle about 0 (range 10).</summary>
+    /// <summary>A screw under the level with its model, scored on its x angle about 0 (range 10).</summary>
     public Piece MakeScrew(bool withHole = true)
     {
         var level = Play.Level.Transform;
@@ -49,6 +49,7 @@ internal sealed class ToolBench : IDisposable
         screw.perfectAccuracyValue = 0f;
         screw.range = 10f;
         screw.placementAxis = Constants.Axis.Yplus;
+        screw.screwModel = model.Transform;
         if (withHole)
         {
             var hole = Play.T.Engine.CreateObject("Hole");
@@ -147,6 +148,7 @@ internal sealed class ToolBench : IDisposable
             part.Transform.SetParent(tree.Transform, keepWorldPose: false);
             part.AddComponent<Rigidbody>().isKinematic = true;
         }
+        piece.restOfLog = tree.Transform;
         return (piece, log.Transform, tree.Transform);
     }
 
