@@ -42,7 +42,6 @@ public sealed class Drill : HoldTool
     private const float ButtonRest = 0.1336f;
 
     private float _offset;
-    private bool _tempBreak;
     private bool _screwDriver;
     private bool _unscrew;
     private Vector3 _initRot;
@@ -57,7 +56,7 @@ public sealed class Drill : HoldTool
     public MaterialChanger? ScrewdriverMatChanger => screwdriverMatChanger;
 
     /// <summary>Whether the screwdriver is pausing between two turns.</summary>
-    public bool TempBreak => _tempBreak;
+    public bool TempBreak => Phase == ToolPhase.Paused;
 
     /// <summary>Whether this drive uses the screwdriver.</summary>
     public bool ScrewDriver => _screwDriver;
@@ -102,7 +101,6 @@ public sealed class Drill : HoldTool
     {
         var screw = _piece;
         if (screw == null) return;
-        _auto = false;
         Transform.SetParent(screw.Transform);
         screw.DrillLoop(_unscrew);
         CreateChips(screw);
@@ -121,17 +119,17 @@ public sealed class Drill : HoldTool
         base.CanHold();
     }
 
-    /// <inheritdoc/>
+    /// <summary>A drive: the screw freezes (or turns to perfect in auto), the bit spins and the drill moves to its depth; the screwdriver pauses after 0.45 s.</summary>
     protected override void Hold()
     {
-        if (_holding) return;
+        if (Phase == ToolPhase.Working) return;
         var screw = _piece;
-        _tempBreak = false;
-        _holding = true;
+        bool auto = Phase == ToolPhase.Auto;
+        if (!auto) Phase = ToolPhase.Working;
         if (_rotator != null) _rotator.Enabled = true;
         PlayRunningSound();
         _chips?.Play();
-        if (_auto) screw?.AutoDrill();
+        if (auto) screw?.AutoDrill();
         else if (screw != null) Tweens.Kill(screw.Transform);
         if (button != null)
         {
@@ -145,19 +143,18 @@ public sealed class Drill : HoldTool
         float target = _unscrew ? OutDepth : InDepth;
         float z = Transform.LocalPosition.Z;
         float duration = MathF.Abs(z - target) * DepthTime;
-        if (_screwDriver) Call("TempHold", 0.45f);
+        if (_screwDriver) Call(nameof(TempHold), 0.45f);
         Transform.MoveLocalZ(target, duration).SetEase(Ease.Flash).OnComplete(InvokeScrewFinished);
     }
 
-    /// <summary>The screwdriver's short pause between two turns; the drive resumes after 0.1 s while the player holds.</summary>
+    /// <summary>The screwdriver's short pause between two turns; the drive resumes after 0.1 s while the player holds (or the auto purchase works it).</summary>
     public void TempHold()
     {
-        if (_finished) return;
+        if (Finished) return;
         GameController.Instance?.StopDrillVibrate();
-        _tempBreak = true;
-        _canHold = false;
+        if (Phase != ToolPhase.Auto) Phase = ToolPhase.Paused;
         PauseWork();
-        Call("Hold", 0.1f);
+        Call(nameof(Hold), 0.1f);
     }
 
     /// <inheritdoc/>
@@ -167,7 +164,7 @@ public sealed class Drill : HoldTool
     protected override void CancelHoldCalls()
     {
         base.CancelHoldCalls();
-        CancelCall("TempHold");
+        CancelCall(nameof(TempHold));
     }
 
     /// <inheritdoc/>
@@ -182,8 +179,7 @@ public sealed class Drill : HoldTool
     /// <inheritdoc/>
     protected override void LetGo(bool nearEnd)
     {
-        // Let go during a turn or a pause: the pending turn is off; the screwdriver never shows a hand for it.
-        _tempBreak = false;
+        // The screwdriver never shows a hand for letting go.
         if (!_screwDriver) base.LetGo(nearEnd);
     }
 
@@ -200,7 +196,7 @@ public sealed class Drill : HoldTool
     }
 
     /// <summary>The drive reached its end: the screw finishes shortly after, once.</summary>
-    public void InvokeScrewFinished() => EndWork("ScrewFinished", 0.2f);
+    public void InvokeScrewFinished() => EndWork(0.2f);
 
     /// <summary>The screw is in (or out): it is scored from its frozen angle, or moves on unscored when drawn out or on an automatic level.</summary>
     public void ScrewFinished()
@@ -234,14 +230,16 @@ public sealed class Drill : HoldTool
     /// <inheritdoc/>
     protected override bool HoldOnHeld => true;
 
+    /// <summary>A release during a turn or a pause between two turns stops the drive.</summary>
+    protected override bool IsHolding => Phase is ToolPhase.Working or ToolPhase.Paused;
+
     /// <inheritdoc/>
-    protected override bool IsHolding => _holding || _tempBreak;
+    protected override string FinishCall => nameof(ScrewFinished);
 
     /// <inheritdoc/>
     protected override void StopInput()
     {
         base.StopInput();
-        _tempBreak = false;
         if (_rotator != null) _rotator.Enabled = false;
     }
 
