@@ -12,13 +12,10 @@ namespace Sawdust.Game;
 /// <summary>
 /// Level play: the tools the steps need, the first step, the build order and its redo stack, the auto purchase, the
 /// end of the build with its average accuracy, the test choice, the loot-box coins, breakpoints for authors, the
-/// object falling apart and the special success actions.
+/// object falling apart and the special success actions (<see cref="SuccessAction"/> components on its objects).
 /// </summary>
 public sealed partial class Level : IWoodLevel
 {
-    /// <summary>The special success actions a level can name in <see cref="sAction"/>.</summary>
-    public static readonly IReadOnlyList<string> SActions = ["None", "Lamp", "Shelf", "Window", "Clock", "DrawerP2", "Oven"];
-
     /// <summary>Wood variant of the level (wood-chip material, particle colour and wood materials).</summary>
     public int customMat;
 
@@ -88,48 +85,6 @@ public sealed partial class Level : IWoodLevel
     /// <summary>Objects switched on by an earthquake test, by option index.</summary>
     public GameObject[] quakeObjects = [];
 
-    /// <summary>Marks a level with a special success action.</summary>
-    public bool successAction;
-
-    /// <summary>The special success action: one of <see cref="SActions"/>.</summary>
-    public string sAction = "None";
-
-    /// <summary>"Lamp": the lamp.</summary>
-    public MeshRenderer? lamp;
-
-    /// <summary>"Lamp": the lit material.</summary>
-    public Material? lampOnMat;
-
-    /// <summary>"Shelf": the hanging shelf piece.</summary>
-    public Piece? shelf;
-
-    /// <summary>"Shelf": the plant on the shelf.</summary>
-    public Transform? plant;
-
-    /// <summary>"Shelf": seconds before the shelf straightens.</summary>
-    public float actionDelay;
-
-    /// <summary>"Window": the sash that slides down.</summary>
-    public Transform? window;
-
-    /// <summary>"Clock": the pendulum.</summary>
-    public Transform? tikTok;
-
-    /// <summary>"Clock": the minute hand's rotator.</summary>
-    public Rotator? minutesPivot;
-
-    /// <summary>"Clock": the hour hand's rotator.</summary>
-    public Rotator? hourPivot;
-
-    /// <summary>"DrawerP2": the door.</summary>
-    public Transform? drawerDoor;
-
-    /// <summary>"DrawerP2": the door's screws.</summary>
-    public Transform[] doorScrews = [];
-
-    /// <summary>"DrawerP2": the door is an oven door.</summary>
-    public bool isOven;
-
     /// <summary>The camera follows the followed object every frame.</summary>
     public bool camFollow;
 
@@ -164,9 +119,6 @@ public sealed partial class Level : IWoodLevel
     /// <summary>The tool model whose skin is switched at once.</summary>
     public MaterialChanger? toolMc => mc;
 
-    /// <summary>The choices of <see cref="sAction"/>.</summary>
-    public IReadOnlyList<string> SAction => SActions;
-
     /// <summary>Auto purchases allowed.</summary>
     public int AutoAllowed => autoAllowed;
 
@@ -181,9 +133,6 @@ public sealed partial class Level : IWoodLevel
 
     /// <summary>Whether the level skips to its test.</summary>
     public bool SkipToTest => skipToTest;
-
-    /// <summary>Whether the level has a special success action.</summary>
-    public bool SuccessAction => successAction;
 
     /// <summary>The test options.</summary>
     public TesterDetails[] Testers => testers;
@@ -205,21 +154,6 @@ public sealed partial class Level : IWoodLevel
 
     /// <summary>The level fast-forwards to an authoring breakpoint that it has not reached yet.</summary>
     public bool BreakpointSkip => _levelHasBreakpoint && !_breakpointReached;
-
-    /// <summary>The special success action is "Lamp".</summary>
-    public bool Lamp => sAction == "Lamp";
-
-    /// <summary>The special success action is "Shelf".</summary>
-    public bool Shelf => sAction == "Shelf";
-
-    /// <summary>The special success action is "Window".</summary>
-    public bool Window => sAction == "Window";
-
-    /// <summary>The special success action is "Clock".</summary>
-    public bool Clock => sAction == "Clock";
-
-    /// <summary>The special success action is "DrawerP2".</summary>
-    public bool DrawerP2 => sAction == "DrawerP2";
 
     /// <summary>The object belongs to the living room.</summary>
     public bool LivingRoom => myStory == Constants.Story.LivingRoom;
@@ -444,68 +378,22 @@ public sealed partial class Level : IWoodLevel
         (GetComponent<TestRun>() ?? GameObject.AddComponent<TestRun>()).StartTest(index);
     }
 
-    /// <summary>The object falls apart (a hanging shelf tips first).</summary>
+    /// <summary>The object falls apart (a hanging shelf tips over first, see <see cref="ShelfSuccess"/>).</summary>
     public void FallApart()
     {
+        var shelf = GameObject.GetComponentInChildren<ShelfSuccess>(includeInactive: true);
         if (shelf != null)
         {
-            shelf.Transform.RotateTo(new Vector3(0f, 0f, 30f), 1f).OnComplete(ShelfFall);
+            shelf.TipOver(FallFirstPiece);
             return;
         }
         FallFirstPiece();
     }
 
-    /// <summary>The tipped shelf lets go, then the object falls apart.</summary>
-    public void ShelfFall()
-    {
-        shelf?.FallApart(false);
-        FallFirstPiece();
-    }
-
-    /// <summary>Plays the level's special success action, when it has one.</summary>
+    /// <summary>Plays the special success actions on the level's objects (none for most levels).</summary>
     public void CheckSAction()
     {
-        switch (sAction)
-        {
-            case "None":
-                break;
-            case "Lamp":
-                if (lamp != null && lampOnMat != null) lamp.SharedMaterial = lampOnMat;
-                GameController.Instance?.SetSunIntensity(1.1f);
-                break;
-            case "Shelf":
-                shelf?.Transform.RotateTo(Vector3.Zero, 0.4f).SetDelay(actionDelay);
-                plant?.MoveLocalX(0f, 0.3f).SetDelay(actionDelay + 0.1f);
-                break;
-            case "Window":
-                window?.MoveLocalY(-1.55f, 0.5f);
-                break;
-            case "Clock":
-                if (hourPivot != null) hourPivot.Enabled = true;
-                if (minutesPivot != null) minutesPivot.Enabled = true;
-                tikTok?.RotateLocal(new Vector3(180f, 160f, 180f), 1.2f).OnComplete(TikTokRight);
-                break;
-            case "DrawerP2":
-            case "Oven":
-                OpenDrawer();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(sAction), sAction, "unknown special success action");
-        }
-    }
-
-    /// <summary>The pendulum swings right with a tick.</summary>
-    public void TikTokRight()
-    {
-        AudioController.Instance?.PlayClockSound(0.25f);
-        tikTok?.RotateLocal(new Vector3(180f, 200f, 180f), 1.2f).OnComplete(TikTokLeft);
-    }
-
-    /// <summary>The pendulum swings left with a tick.</summary>
-    public void TikTokLeft()
-    {
-        AudioController.Instance?.PlayClockSound(0.25f);
-        tikTok?.RotateLocal(new Vector3(180f, 160f, 180f), 1.2f).OnComplete(TikTokRight);
+        foreach (var action in GameObject.GetComponentsInChildren<SuccessAction>(includeInactive: true)) action.Play();
     }
 
     /// <summary>Authoring: clears the breakpoint flag of every step.</summary>
@@ -725,21 +613,4 @@ public sealed partial class Level : IWoodLevel
         first?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
     }
 
-    private void OpenDrawer()
-    {
-        if (drawerDoor == null) return;
-        if (isOven)
-        {
-            drawerDoor.RotateLocal(new Vector3(0f, 180f, 0f), 0.5f).SetDelay(1.5f);
-            return;
-        }
-        foreach (var screw in doorScrews)
-        {
-            if (screw == null) continue;
-            screw.SetParent(drawerDoor);
-            screw.MoveLocalZ(0.0345f, 0.5f).SetDelay(1.5f);
-        }
-        foreach (var c in drawerDoor.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
-        drawerDoor.RotateLocal(Vector3.Zero, 0.5f).SetDelay(1.5f);
-    }
 }
