@@ -275,10 +275,10 @@ public sealed partial class GameController
                 if (i < testers.Length) button.Setup(i, 0.15f * i, testers[i]);
                 else button.Transform.LocalScale = Vector3.Zero;
             }
-            Call("CanSelectTestOption", 0.65f);
+            Call(nameof(CanSelectTestOption), 0.65f);
             return;
         }
-        Call("HideABar", 0.3f);
+        Call(nameof(HideABar), 0.3f);
         _testSuccess = level.FinalAccuracy > 50f;
         NoTesterFinish();
     }

@@ -21,9 +21,6 @@ public sealed class Action : Component
     /// <summary>Step duration while the level fast-forwards to an authoring breakpoint.</summary>
     public const float BreakpointD = 0.025f;
 
-    /// <summary>The choices of <see cref="selectNext"/>.</summary>
-    public static readonly IReadOnlyList<string> Select = ["Stop", "AutoNext", "InvokeAfter", "NextPiece", "ManualAction", "TestIt"];
-
     /// <summary>Kind of step.</summary>
     public Constants.PieceActions action;
 
@@ -132,8 +129,8 @@ public sealed class Action : Component
     /// <summary>The axe comes from the left.</summary>
     public bool axeLeft;
 
-    /// <summary>What follows: one of <see cref="Select"/>.</summary>
-    public string selectNext = "Stop";
+    /// <summary>What follows the step.</summary>
+    public SelectNext selectNext;
 
     /// <summary>"InvokeAfter": seconds before the piece's next step.</summary>
     public float invokeTimer;
@@ -228,22 +225,22 @@ public sealed class Action : Component
     public bool BasketHoop => _thisPiece?.BasketHoop == true;
 
     /// <summary>Nothing follows.</summary>
-    public bool Stop => selectNext == "Stop";
+    public bool Stop => selectNext == SelectNext.Stop;
 
     /// <summary>The piece's next step follows when this one's tween ends.</summary>
-    public bool AutoNext => selectNext == "AutoNext";
+    public bool AutoNext => selectNext == SelectNext.AutoNext;
 
     /// <summary>The piece's next step follows after <see cref="invokeTimer"/>.</summary>
-    public bool InvokeAfter => selectNext == "InvokeAfter";
+    public bool InvokeAfter => selectNext == SelectNext.InvokeAfter;
 
     /// <summary>Another piece follows.</summary>
-    public bool NextPiece => selectNext == "NextPiece";
+    public bool NextPiece => selectNext == SelectNext.NextPiece;
 
     /// <summary>A chosen step of another piece follows.</summary>
-    public bool ManualAction => selectNext == "ManualAction";
+    public bool ManualAction => selectNext == SelectNext.ManualAction;
 
     /// <summary>The build ends with this step.</summary>
-    public bool TestIt => selectNext == "TestIt";
+    public bool TestIt => selectNext == SelectNext.TestIt;
 
     /// <summary>What the step moves: its piece, or the piece's parent when the piece is a saw area (a step without a piece moves its own object).</summary>
     public Transform Target => _thisPiece?.Target ?? Transform;
@@ -347,21 +344,21 @@ public sealed class Action : Component
         HandOutTools();
         switch (selectNext)
         {
-            case "Stop":
+            case SelectNext.Stop:
                 break;
-            case "AutoNext":
-                Call("MoveToNextAction", duration + delay);
+            case SelectNext.AutoNext:
+                Call(nameof(MoveToNextAction), duration + delay);
                 break;
-            case "InvokeAfter":
-                Call("MoveToNextAction", invokeTimer);
+            case SelectNext.InvokeAfter:
+                Call(nameof(MoveToNextAction), invokeTimer);
                 break;
-            case "NextPiece":
+            case SelectNext.NextPiece:
                 if (noListener) nextPiece?.ExecuteAction();
                 break;
-            case "ManualAction":
+            case SelectNext.ManualAction:
                 manualPiece?.ManualAction(actionID);
                 break;
-            case "TestIt":
+            case SelectNext.TestIt:
                 FinishBuild();
                 break;
             default:
@@ -393,12 +390,12 @@ public sealed class Action : Component
         gc?.Vibrate();
         _thisPiece?.DisableAll();
         _thisPiece?.CountPieceAccuracy(auto);
-        if (auto) Call("TapNext", 0.25f);
+        if (auto) Call(nameof(TapNext), 0.25f);
         else TapNext();
     }
 
     /// <summary>An automatic tap after 0.1 s (fast-forwarding to a breakpoint).</summary>
-    public void InvokeT() => Call("TapHappenedI", 0.1f);
+    public void InvokeT() => Call(nameof(TapHappenedI), 0.1f);
 
     /// <summary>The automatic tap of <see cref="InvokeT"/>.</summary>
     public void TapHappenedI() => TapHappened(false);
@@ -426,7 +423,7 @@ public sealed class Action : Component
         if (!release) return;
         var body = PieceBody();
         if (body != null) body.IsKinematic = false;
-        Call("Stabilize", 0.5f);
+        Call(nameof(Stabilize), 0.5f);
     }
 
     /// <summary>The released body holds still again; with <see cref="resetRot"/> the piece's parent straightens.</summary>
@@ -441,7 +438,7 @@ public sealed class Action : Component
     public void Disable()
     {
         Tweens.Kill(Target);
-        CancelCall("MoveToNextAction");
+        CancelCall(nameof(MoveToNextAction));
     }
 
     /// <summary>Cancels everything the step still has pending (a redo resets its piece).</summary>

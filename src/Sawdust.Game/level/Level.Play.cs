@@ -325,7 +325,7 @@ public sealed partial class Level : IWoodLevel
         }
         last.Reset();
         if (pieceOrder.Count > 0) pieceOrder[^1].Redo();
-        Call("EnableTouch", 0.2f);
+        Call(nameof(EnableTouch), 0.2f);
     }
 
     /// <summary>The saw's cut came apart: the saw's slicer switches off.</summary>
@@ -470,8 +470,8 @@ public sealed partial class Level : IWoodLevel
         foreach (var a in last.GameObject.GetComponentsInChildren<Steps.Action>(includeInactive: true))
         {
             a.delay = 0f;
-            if (a.selectNext == "TestIt") a.selectNext = "Stop";
-            if (a.selectNext == "AutoNext") a.selectNext = "TestIt";
+            if (a.selectNext == SelectNext.TestIt) a.selectNext = SelectNext.Stop;
+            if (a.selectNext == SelectNext.AutoNext) a.selectNext = SelectNext.TestIt;
         }
     }
 
@@ -481,7 +481,7 @@ public sealed partial class Level : IWoodLevel
         GameController.Instance?.levelBar?.ShowLevelText();
         if (skipToTest)
         {
-            Call("DebugStart", 0.25f);
+            Call(nameof(DebugStart), 0.25f);
             Log.Debug("Skip build and go to test");
             return;
         }
@@ -490,7 +490,7 @@ public sealed partial class Level : IWoodLevel
         {
             if (a.breakpoint) _levelHasBreakpoint = true;
         }
-        if (_levelHasBreakpoint) Call("DebugStart", 0.25f);
+        if (_levelHasBreakpoint) Call(nameof(DebugStart), 0.25f);
     }
 
     // The player started the level: the tools come in, the object's first step runs and the bar is built.
@@ -569,7 +569,7 @@ public sealed partial class Level : IWoodLevel
         }
         levelBars = bars;
         gc?.levelBar?.EnableBars(bars, true);
-        Call("StartTest", 0.2f);
+        Call(nameof(StartTest), 0.2f);
     }
 
     /// <summary>Skipping to the test: the build ends at once with the assumed accuracy.</summary>

@@ -45,8 +45,6 @@ public static class LevelTemplateValidator
             string at = PathOf(root, a.Transform);
             if (a.TestIt && !scored)
                 problems.Add(new TemplateProblem(file, at, "Action.selectNext", "the build ends here but no piece of the level counts accuracy, so there is no accuracy to average"));
-            if (!Steps.Action.Select.Contains(a.selectNext))
-                problems.Add(new TemplateProblem(file, at, "Action.selectNext", $"'{a.selectNext}' is none of {string.Join(", ", Steps.Action.Select)}"));
             if (a.GameObject.GetComponentInParent<Piece>(includeInactive: true) == null && a.action != Constants.PieceActions.Camera)
                 problems.Add(new TemplateProblem(file, at, "Action", "a step that moves something must sit under a piece"));
             if (a.NextPiece && a.nextPiece == null)

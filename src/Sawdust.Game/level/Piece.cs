@@ -226,7 +226,7 @@ public sealed class Piece : Component
         {
             _accuracy = 100f;
             float d = auto ? 0.25f : 0.2f;
-            Call("DisableAll", d);
+            Call(nameof(DisableAll), d);
             SnapToPerfect(target, euler, pos, d);
         }
         else
@@ -271,9 +271,9 @@ public sealed class Piece : Component
     public void SawOrAxeFinished(float acc)
     {
         _accuracy = Math.Clamp(acc + 8f, 0f, 100f);
-        Call("DisableAll", 0.2f);
+        Call(nameof(DisableAll), 0.2f);
         GameController.Instance?.LevelPartCompleted(_accuracy, true);
-        Call("ToolFinished", 0.5f);
+        Call(nameof(ToolFinished), 0.5f);
     }
 
     /// <summary>A screw moves on (on a bonus level its model drops free).</summary>
@@ -285,7 +285,7 @@ public sealed class Piece : Component
             var body = _screwModel.GetComponent<Rigidbody>();
             if (body != null) body.IsKinematic = false;
         }
-        Call("ToolFinished", 0.5f);
+        Call(nameof(ToolFinished), 0.5f);
     }
 
     /// <summary>The tool is done: the next piece (at its chosen step) runs.</summary>
@@ -366,7 +366,7 @@ public sealed class Piece : Component
         Transform.RotateTo(_cRot, 0.05f);
         if (_timesHit < _timesToNail) return false;
         CountPieceAccuracy(false);
-        if (nextAction != null) Call("NailFinished", 0.15f);
+        if (nextAction != null) Call(nameof(NailFinished), 0.15f);
         return true;
     }
 
@@ -407,7 +407,7 @@ public sealed class Piece : Component
         if (hasListener)
         {
             GameController.Instance?.levelBar?.RedoPart();
-            Call("ExecuteAction", 0.3f);
+            Call(nameof(ExecuteAction), 0.3f);
             return;
         }
         _level?.Redo();

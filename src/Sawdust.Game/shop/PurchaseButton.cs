@@ -111,7 +111,7 @@ public sealed class PurchaseButton : Component
             _costsMore = true;
             if (_thisImage != null && noMoneySprite != null) _thisImage.sprite = noMoneySprite;
             SetLabelColor(Constants.Colors.WhiteSemiTransparent, Constants.Colors.RedOpaque);
-            Call("Exit", 1.5f);
+            Call(nameof(Exit), 1.5f);
         }
         if (costText != null) costText.text = ShortScaleString.ParseDouble(_price, 1, 1000, true) + "$";
     }

@@ -189,7 +189,7 @@ public sealed class LevelBar : Component
             if (levelPanel != null) levelPanel.color = Constants.GetColor(Constants.Colors.Black45);
             return;
         }
-        Call("Sfa", 0.25f);
+        Call(nameof(Sfa), 0.25f);
     }
 
     /// <summary>The accuracy panel comes in; the segments then drain right to left into it.</summary>
@@ -215,7 +215,7 @@ public sealed class LevelBar : Component
         int k = _fillBars.Count;
         if (_fillsRemoved >= k)
         {
-            Call("CountAccOver", 0.3f);
+            Call(nameof(CountAccOver), 0.3f);
             return;
         }
         _fillBars[k - 1 - _fillsRemoved].FillTo(0f, _removePartD);
@@ -231,8 +231,8 @@ public sealed class LevelBar : Component
             accuracyBar.FillTo(p / 100f, _removePartD);
             accuracyBar.color = GradeColor(p);
         }
-        if (_fillsRemoved >= k) Call("CountAccOver", 0.3f);
-        else Call("RemoveFill", _removePartD);
+        if (_fillsRemoved >= k) Call(nameof(CountAccOver), 0.3f);
+        else Call(nameof(RemoveFill), _removePartD);
     }
 
     /// <summary>The count is over: the segments go back to the pool and the panel settles, then the test options appear.</summary>
@@ -361,7 +361,7 @@ public sealed class LevelBar : Component
             tool.fillAmount = _startProgress / 100f;
             tool.FillTo(_endProgress / 100f, 0.8f).SetDelay(0.8f);
         }
-        Call("ToolPCount", 0.8f);
+        Call(nameof(ToolPCount), 0.8f);
     }
 
     /// <summary>One whole percent of the tool counter, 0.08 s apart, until the target is shown.</summary>
@@ -373,7 +373,7 @@ public sealed class LevelBar : Component
             toolProgress.text = _startProgress.ToString(CultureInfo.InvariantCulture) + "%";
         }
         _startProgress++;
-        if (_endProgress >= _startProgress) Call("ToolPCount", 0.08f);
+        if (_endProgress >= _startProgress) Call(nameof(ToolPCount), 0.08f);
     }
 
     /// <summary>The glow shows after a passed test.</summary>

@@ -180,7 +180,7 @@ public sealed class Tutorial : Component
         if (circleR == null)
         {
             // Without a ring image the loop still needs its beat: run the next step when the ring would have faded.
-            Call("NextLoop", _loopStep!, fadeOutDelay + fadeOutTime);
+            Call(nameof(LoopStep), _loopStep!, fadeOutDelay + fadeOutTime);
             return;
         }
         circleR.Color = Constants.GetColor(Constants.Colors.WhiteTransparent);
@@ -204,7 +204,7 @@ public sealed class Tutorial : Component
 
     private void KillLoopTweens()
     {
-        CancelCall("NextLoop");
+        CancelCall(nameof(LoopStep));
         KillTweens(text);
         KillTweens(circle);
         KillTweens(hand);

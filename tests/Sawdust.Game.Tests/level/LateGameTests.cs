@@ -17,9 +17,9 @@ public sealed class LateGameTests
         Assert.False(p.Level.Transform.Find("Finale/Ribbon")!.GameObject.ActiveSelf);
         var drop = p.Step("Finale/Lid/Drop");
         var close = p.Step("Finale/Lid/Close");
-        Assert.Equal("TestIt", drop.selectNext);
+        Assert.Equal(SelectNext.TestIt, drop.selectNext);
         Assert.Equal(0f, drop.delay);
-        Assert.Equal("Stop", close.selectNext);
+        Assert.Equal(SelectNext.Stop, close.selectNext);
 
         p.Start();
         Assert.Empty(p.Bar.Fills);

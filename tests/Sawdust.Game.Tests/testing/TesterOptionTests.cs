@@ -12,7 +12,7 @@ public sealed class TesterOptionTests
         var details = new TesterDetails { type = Constants.TesterType.Press, testerTemplate = s.T.Engine.Templates.Get("Press") };
         s.Level.testers = [details, details, details];
         s.Level.testerPos = new System.Numerics.Vector3(0f, 2f, 0f);
-        var press = s.Add("Press", q => { q.sequenceType = "Press"; q.testY = 1f; q.duration = 1f; });
+        var press = s.Add("Press", q => { q.sequenceType = SequenceType.Press; q.testY = 1f; q.duration = 1f; });
         var after = s.Add("After", q => q.duration = 5f);
 
         s.Run.StartTest(2);
