@@ -161,7 +161,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The level waits for the player on <paramref name="wPiece"/>: outside tutorial levels, auto is offered for it.</summary>
-    public void CheckAutoAppear(Constants.WaitingPiece wPiece)
+    public void CheckAutoAppear(WaitingPiece wPiece)
     {
         if (TutorialLevel) return;
         CurrentLevel?.SetWaiting(wPiece);
@@ -211,7 +211,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Shows the tutorial hand of <paramref name="tMode"/> on tutorial levels, or on any level with <paramref name="ignoreTLevel"/>.</summary>
-    public void CheckShowTut(Constants.TutMode tMode, bool ignoreTLevel)
+    public void CheckShowTut(TutMode tMode, bool ignoreTLevel)
     {
         if (TutorialLevel || ignoreTLevel) tutorial?.PlayTut(tMode, 1f);
     }
@@ -223,7 +223,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Shows the hand of <paramref name="tutMode"/> on a level that is not a tutorial level (a hold tool let go early).</summary>
-    public void OneOnlyTut(Constants.TutMode tutMode)
+    public void OneOnlyTut(TutMode tutMode)
     {
         if (CurrentLevel != null && !TutorialLevel) tutorial?.PlayTut(tutMode, 1f);
     }

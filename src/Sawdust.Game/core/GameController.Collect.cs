@@ -103,8 +103,8 @@ public sealed partial class GameController
         if (totalMoneyText != null)
         {
             Tweens.Kill(totalMoneyText);
-            totalMoneyText.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
-            totalMoneyText.ColorTo(Constants.GetColor(Constants.Colors.Grade1), 0.1f).SetLoops(4, LoopType.Yoyo).SetDelay(0.5f);
+            totalMoneyText.color = Constants.GetColor(Colors.WhiteOpaque);
+            totalMoneyText.ColorTo(Constants.GetColor(Colors.Grade1), 0.1f).SetLoops(4, LoopType.Yoyo).SetDelay(0.5f);
         }
         if (coinImage != null)
         {
@@ -150,8 +150,8 @@ public sealed partial class GameController
         SetTotalMoneyText(2);
         if (totalMoneyText == null) return;
         Tweens.Kill(totalMoneyText);
-        totalMoneyText.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
-        totalMoneyText.ColorTo(Constants.GetColor(Constants.Colors.Grade1), 0.1f).SetLoops(2, LoopType.Yoyo);
+        totalMoneyText.color = Constants.GetColor(Colors.WhiteOpaque);
+        totalMoneyText.ColorTo(Constants.GetColor(Colors.Grade1), 0.1f).SetLoops(2, LoopType.Yoyo);
     }
 
     /// <summary>A purchase outside a level: the money drops by <paramref name="cost"/>, written at once, and the counter flashes red.</summary>
@@ -165,9 +165,9 @@ public sealed partial class GameController
         if (text == null) return;
         Tweens.Kill(text);
         Tweens.Kill(text.Transform);
-        text.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
+        text.color = Constants.GetColor(Colors.WhiteOpaque);
         text.Transform.LocalScale = Vector3.One;
-        text.ColorTo(Constants.GetColor(Constants.Colors.RedOpaque), 0.15f).SetLoops(2, LoopType.Yoyo);
+        text.ColorTo(Constants.GetColor(Colors.RedOpaque), 0.15f).SetLoops(2, LoopType.Yoyo);
         text.Transform.ScaleTo(1.05f, 0.2f).SetLoops(2, LoopType.Yoyo);
     }
 
@@ -204,10 +204,10 @@ public sealed partial class GameController
         if (outOfPlanks != null && outOfPlanks.ActiveSelf)
         {
             // The gate put up the out-of-planks panel: the fade settles on the panel's dimming instead of clearing.
-            fadeImage.ColorTo(Constants.GetColor(Constants.Colors.BlackSemiTransparent), 0.2f).SetDelay(0.2f);
+            fadeImage.ColorTo(Constants.GetColor(Colors.BlackSemiTransparent), 0.2f).SetDelay(0.2f);
             return;
         }
-        fadeImage.ColorTo(Constants.GetColor(Constants.Colors.BlackTransparent), 0.2f).SetDelay(0.2f).OnComplete(DisableFadeImage);
+        fadeImage.ColorTo(Constants.GetColor(Colors.BlackTransparent), 0.2f).SetDelay(0.2f).OnComplete(DisableFadeImage);
     }
 
     /// <summary>The full-screen fade goes and takes its resting colour again.</summary>
@@ -215,7 +215,7 @@ public sealed partial class GameController
     {
         if (fadeImage == null) return;
         fadeImage.GameObject.SetActive(false);
-        fadeImage.color = Constants.GetColor(Constants.Colors.FadeUsual);
+        fadeImage.color = Constants.GetColor(Colors.FadeUsual);
     }
 
     /// <summary>Sends <paramref name="planksToSpawn"/> plank icons flying from just in front of the camera to the plank counter, one plank each.</summary>
@@ -285,8 +285,8 @@ public sealed partial class GameController
             return;
         }
         Tweens.Kill(fadeImage);
-        fadeImage.color = Constants.GetColor(Constants.Colors.BlackTransparent);
+        fadeImage.color = Constants.GetColor(Colors.BlackTransparent);
         fadeImage.GameObject.SetActive(true);
-        fadeImage.ColorTo(Constants.GetColor(Constants.Colors.BlackOpaque), 0.25f).SetDelay(delay).OnComplete(then);
+        fadeImage.ColorTo(Constants.GetColor(Colors.BlackOpaque), 0.25f).SetDelay(delay).OnComplete(then);
     }
 }

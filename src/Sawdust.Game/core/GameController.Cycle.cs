@@ -85,7 +85,7 @@ public sealed partial class GameController
         _planksFromRv = need;
         if (fadeImage != null)
         {
-            fadeImage.color = Constants.GetColor(Constants.Colors.BlackSemiTransparent);
+            fadeImage.color = Constants.GetColor(Colors.BlackSemiTransparent);
             fadeImage.GameObject.SetActive(true);
         }
         outOfPlanks?.SetActive(true);
@@ -163,7 +163,7 @@ public sealed partial class GameController
     {
         if (_levelStarted || _startRequested || CurrentLevel == null) return;
         _startRequested = true;
-        _restoreAction = Constants.RestoreAction.Start;
+        _restoreAction = RestoreAction.Start;
         var bridge = OrvaneController.Instance;
         if (bridge != null)
         {
@@ -191,7 +191,7 @@ public sealed partial class GameController
         if (planksText != null)
         {
             planksText.text = _currentPlanks.ToString(CultureInfo.InvariantCulture);
-            planksText.ColorTo(Constants.GetColor(Constants.Colors.RedOpaque), 0.15f).SetLoops(2, LoopType.Yoyo);
+            planksText.ColorTo(Constants.GetColor(Colors.RedOpaque), 0.15f).SetLoops(2, LoopType.Yoyo);
             planksText.Transform.ScaleTo(1.05f, 0.15f).SetLoops(2, LoopType.Yoyo);
         }
         plankCounter?.AnchorX(165f, 0.25f).SetDelay(0.3f);
@@ -221,7 +221,7 @@ public sealed partial class GameController
         if (fadeImage != null)
         {
             fadeImage.GameObject.SetActive(false);
-            fadeImage.color = Constants.GetColor(Constants.Colors.FadeUsual);
+            fadeImage.color = Constants.GetColor(Colors.FadeUsual);
         }
         outOfPlanks?.SetActive(false);
     }
@@ -236,7 +236,7 @@ public sealed partial class GameController
             SpawnFadeOver();
             return;
         }
-        faderImage.ColorTo(Constants.GetColor(Constants.Colors.BlackOpaque), 0.25f).OnComplete(SpawnFadeOver);
+        faderImage.ColorTo(Constants.GetColor(Colors.BlackOpaque), 0.25f).OnComplete(SpawnFadeOver);
     }
 
     /// <summary>The fade to the house is dark: reset the camera's view and run the gate (which lifts the fader).</summary>

@@ -25,14 +25,14 @@ public sealed partial class GameController
         var level = CurrentLevel;
         if (level == null || _levelOverOf == level) return;
         _levelOverOf = level;
-        if (houseController != null) houseController.menu = Constants.Menu.Over;
+        if (houseController != null) houseController.menu = Menu.Over;
         storyGroup?.LevelFinished(_testSuccess, level.LevelIndex, level.Story, level);
         // The level bar's tool display shows the room's next tool, filling by the story's level share.
         if (houseController?.CurrentRoom is { } room && storyGroup != null)
             levelBar?.SetToolDisplay(room.ToolBg, room.Tool, room.GetRayX, storyGroup.IndicatorsUsed);
         int shownLevel = (DataController.Instance?.GetLevel ?? 0) + 1;
         bool completed = level.Bonus || _testSuccess;
-        _restoreAction = level.Bonus ? Constants.RestoreAction.Bonus : _testSuccess ? Constants.RestoreAction.NormalWin : Constants.RestoreAction.Fail;
+        _restoreAction = level.Bonus ? RestoreAction.Bonus : _testSuccess ? RestoreAction.NormalWin : RestoreAction.Fail;
         var bridge = OrvaneController.Instance;
         if (bridge == null) Restore(false);
         else if (completed) bridge.NotifyLevelComplete(shownLevel);

@@ -26,9 +26,9 @@ public sealed partial class GameController
         text.text = ShortScaleString.Money(_levelsMoney, 0);
         Tweens.Kill(text);
         Tweens.Kill(text.Transform);
-        text.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
+        text.color = Constants.GetColor(Colors.WhiteOpaque);
         text.Transform.LocalScale = Vector3.One;
-        text.ColorTo(Constants.GetColor(Constants.Colors.RedOpaque), 0.15f).SetLoops(2, LoopType.Yoyo);
+        text.ColorTo(Constants.GetColor(Colors.RedOpaque), 0.15f).SetLoops(2, LoopType.Yoyo);
         text.Transform.ScaleTo(1.05f, 0.2f).SetLoops(2, LoopType.Yoyo);
     }
 }

@@ -252,12 +252,12 @@ public sealed partial class GameController
     /// L x 0.25 + 10, a plain bonus level nothing, any other level its test option's earnings (the option index
     /// <paramref name="option"/>, or the first option when the level has no testers); L is the stored level.
     /// </summary>
-    public static int LevelEarnings(Constants.LevelType type, bool hasTesters, float finalAccuracy, int storedLevel, int option) => type switch
+    public static int LevelEarnings(LevelType type, bool hasTesters, float finalAccuracy, int storedLevel, int option) => type switch
     {
-        Constants.LevelType.LootBox => LootBoxEarnings,
-        Constants.LevelType.Auto => (int)(storedLevel * 0.25f + 10f),
-        Constants.LevelType.Bonus => 0,
-        Constants.LevelType.Normal or Constants.LevelType.FirstLevel or Constants.LevelType.SecondLevel
+        LevelType.LootBox => LootBoxEarnings,
+        LevelType.Auto => (int)(storedLevel * 0.25f + 10f),
+        LevelType.Bonus => 0,
+        LevelType.Normal or LevelType.FirstLevel or LevelType.SecondLevel
             => TestButton.Earnings(finalAccuracy, storedLevel, hasTesters ? option : 0),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown level type"),
     };
@@ -308,8 +308,8 @@ public sealed partial class GameController
         fader?.SetActive(true);
         if (faderImage == null) return;
         Tweens.Kill(faderImage);
-        faderImage.color = Constants.GetColor(Constants.Colors.BlackTransparent);
-        faderImage.ColorTo(Constants.GetColor(Constants.Colors.FadeColor), 0.4f).SetDelay(0.2f);
+        faderImage.color = Constants.GetColor(Colors.BlackTransparent);
+        faderImage.ColorTo(Constants.GetColor(Colors.FadeColor), 0.4f).SetDelay(0.2f);
     }
 
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

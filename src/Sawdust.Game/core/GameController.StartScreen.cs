@@ -10,7 +10,7 @@ public sealed partial class GameController
     /// <summary>Shows the pulsing start button and the preview card, while a level waits to be started.</summary>
     public void ShowStartButton()
     {
-        if (houseController != null && houseController.menu != Constants.Menu.Level) return;
+        if (houseController != null && houseController.menu != Menu.Level) return;
         if (_levelStarted || CurrentLevel == null || startButton == null) return;
         finishedPreview?.Transform.ScaleTo(1.1f, 0.2f);
         var t = startButton.Transform;
@@ -75,9 +75,9 @@ public sealed partial class GameController
         planksText.text = _currentPlanks.ToString(CultureInfo.InvariantCulture);
         Tweens.Kill(planksText);
         Tweens.Kill(planksText.Transform);
-        planksText.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
+        planksText.color = Constants.GetColor(Colors.WhiteOpaque);
         planksText.Transform.LocalScale = Vector3.One;
-        planksText.ColorTo(Constants.GetColor(Constants.Colors.Grade1), 0.15f).SetLoops(2, LoopType.Yoyo);
+        planksText.ColorTo(Constants.GetColor(Colors.Grade1), 0.15f).SetLoops(2, LoopType.Yoyo);
         planksText.Transform.ScaleTo(1.05f, 0.15f).SetLoops(2, LoopType.Yoyo);
     }
 

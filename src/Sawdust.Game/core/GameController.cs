@@ -24,7 +24,7 @@ public sealed partial class GameController : SingletonComponent<GameController>
 
     private TouchBlockReason _blockReasons;
     private bool _debuggerOn;
-    private Constants.RestoreAction _restoreAction;
+    private RestoreAction _restoreAction;
     private Level? _resultShownFor;
     private bool _startTournament;
 
@@ -38,7 +38,7 @@ public sealed partial class GameController : SingletonComponent<GameController>
     public bool StartTournamentPending => _startTournament;
 
     /// <summary>The continuation <see cref="Restore"/> runs next.</summary>
-    public Constants.RestoreAction PendingRestoreAction => _restoreAction;
+    public RestoreAction PendingRestoreAction => _restoreAction;
 
     /// <summary>Whether the debug panel is visible (copied every frame).</summary>
     public bool DebuggerOn
@@ -95,23 +95,23 @@ public sealed partial class GameController : SingletonComponent<GameController>
         }
         Unblock(TouchBlockReason.Sdk);
         // A level shows its result once, however many hand-backs arrive for it.
-        if (_restoreAction != Constants.RestoreAction.Start && CurrentLevel != null)
+        if (_restoreAction != RestoreAction.Start && CurrentLevel != null)
         {
             if (_resultShownFor == CurrentLevel) return;
             _resultShownFor = CurrentLevel;
         }
         switch (_restoreAction)
         {
-            case Constants.RestoreAction.Start: RestoreStart(); break;
-            case Constants.RestoreAction.Bonus: RestoreBonus(); break;
-            case Constants.RestoreAction.NormalWin: RestoreNormalWin(); break;
-            case Constants.RestoreAction.Fail: RestoreFail(); break;
+            case RestoreAction.Start: RestoreStart(); break;
+            case RestoreAction.Bonus: RestoreBonus(); break;
+            case RestoreAction.NormalWin: RestoreNormalWin(); break;
+            case RestoreAction.Fail: RestoreFail(); break;
             default: throw new ArgumentOutOfRangeException(nameof(fromAd), _restoreAction, "unknown restore action");
         }
     }
 
     /// <summary>Sets the continuation the next <see cref="Restore"/> runs (the level cycle sets it before each notice).</summary>
-    public void SetRestoreAction(Constants.RestoreAction action) => _restoreAction = action;
+    public void SetRestoreAction(RestoreAction action) => _restoreAction = action;
 
     /// <summary>Sets the next spawn to start a tournament when this level is one of the configured ones.</summary>
     public void CheckTournamentStart(int level)

@@ -22,7 +22,7 @@ public sealed class Action : Component
     public const float BreakpointD = 0.025f;
 
     /// <summary>Kind of step.</summary>
-    public Constants.PieceActions action;
+    public PieceActions action;
 
     /// <summary>Authoring breakpoint: the level fast-forwards until this step runs.</summary>
     public bool breakpoint;
@@ -162,25 +162,25 @@ public sealed class Action : Component
     public Piece? ThisPiece => _thisPiece;
 
     /// <summary>The step moves the camera.</summary>
-    public bool IsCamera => action == Constants.PieceActions.Camera;
+    public bool IsCamera => action == PieceActions.Camera;
 
     /// <summary>The step jumps its target.</summary>
-    public bool IsJump => action == Constants.PieceActions.Jump;
+    public bool IsJump => action == PieceActions.Jump;
 
     /// <summary>The step drives the placement jigs.</summary>
-    public bool IsControlPlacementTool => action == Constants.PieceActions.ControlPlacementTool;
+    public bool IsControlPlacementTool => action == PieceActions.ControlPlacementTool;
 
     /// <summary>The step uses a position.</summary>
-    public bool ShowMove => action != Constants.PieceActions.ControlPlacementTool;
+    public bool ShowMove => action != PieceActions.ControlPlacementTool;
 
     /// <summary>The step uses a rotation.</summary>
-    public bool ShowRot => action is Constants.PieceActions.Camera or Constants.PieceActions.Transform;
+    public bool ShowRot => action is PieceActions.Camera or PieceActions.Transform;
 
     /// <summary>The step can pulse-scale.</summary>
-    public bool ShowScale => action == Constants.PieceActions.Transform;
+    public bool ShowScale => action == PieceActions.Transform;
 
     /// <summary>The step moves its target.</summary>
-    public bool Move => action == Constants.PieceActions.Jump || move;
+    public bool Move => action == PieceActions.Jump || move;
 
     /// <summary>The move flag.</summary>
     public bool DoMove => move;
@@ -311,19 +311,19 @@ public sealed class Action : Component
         NextStep();
         switch (action)
         {
-            case Constants.PieceActions.Transform:
+            case PieceActions.Transform:
                 RunTransform(level);
                 break;
-            case Constants.PieceActions.Jump:
+            case PieceActions.Jump:
                 RunJump();
                 break;
-            case Constants.PieceActions.ControlPlacementTool:
+            case PieceActions.ControlPlacementTool:
                 if (level != null)
                 {
                     foreach (var jig in level.PTools) jig.Rise(height, duration, delay);
                 }
                 break;
-            case Constants.PieceActions.Camera:
+            case PieceActions.Camera:
                 RunCamera();
                 break;
             default:
@@ -337,7 +337,7 @@ public sealed class Action : Component
         var gc = GameController.Instance;
         if (inputListener != null)
         {
-            gc?.CheckShowTut(Constants.TutMode.Tap, false);
+            gc?.CheckShowTut(TutMode.Tap, false);
             if (beforeExecution) Arm(inputListener);
         }
         if (toggleObject != null && before) toggleObject.SetActive(enable);
@@ -375,7 +375,7 @@ public sealed class Action : Component
         var gc = GameController.Instance;
         // A new wait for the player ends any auto purchase's hold on touches.
         gc?.Unblock(TouchBlockReason.Auto);
-        gc?.CheckAutoAppear(Constants.WaitingPiece.Piece);
+        gc?.CheckAutoAppear(WaitingPiece.Piece);
     }
 
     /// <summary>The step no longer waits for a tap.</summary>
@@ -452,16 +452,16 @@ public sealed class Action : Component
     {
         switch (action)
         {
-            case Constants.PieceActions.Transform:
-            case Constants.PieceActions.Jump:
+            case PieceActions.Transform:
+            case PieceActions.Jump:
                 position = Target.Position;
                 rotation = Target.EulerAngles;
                 break;
-            case Constants.PieceActions.ControlPlacementTool:
+            case PieceActions.ControlPlacementTool:
                 var jigs = ThisLevel?.PTools;
                 if (jigs != null && jigs.Length > 0) height = jigs[0].GetHeight;
                 break;
-            case Constants.PieceActions.Camera:
+            case PieceActions.Camera:
                 var cam = RenderRegistry.Of(Engine).MainCamera;
                 if (cam == null) return;
                 position = cam.Transform.Position;
@@ -478,16 +478,16 @@ public sealed class Action : Component
     {
         switch (action)
         {
-            case Constants.PieceActions.Transform:
-            case Constants.PieceActions.Jump:
+            case PieceActions.Transform:
+            case PieceActions.Jump:
                 Target.SetPositionAndRotation(position, MathX.Euler(rotation));
                 break;
-            case Constants.PieceActions.ControlPlacementTool:
+            case PieceActions.ControlPlacementTool:
                 var jigs = ThisLevel?.PTools;
                 if (jigs == null) return;
                 foreach (var jig in jigs) jig.SetHeight(height);
                 break;
-            case Constants.PieceActions.Camera:
+            case PieceActions.Camera:
                 var cam = RenderRegistry.Of(Engine).MainCamera;
                 cam?.Transform.SetPositionAndRotation(position, MathX.Euler(rotation));
                 break;
@@ -498,9 +498,9 @@ public sealed class Action : Component
     }
 
     /// <summary>Authoring: shifts the stored position of an outdoor or attic level's step by the story's offset.</summary>
-    public void ApplyLevelOffset(Constants.Story story, Vector3 offset)
+    public void ApplyLevelOffset(Story story, Vector3 offset)
     {
-        if (story is not (Constants.Story.Attic1 or Constants.Story.Outdoors)) return;
+        if (story is not (Story.Attic1 or Story.Outdoors)) return;
         position += offset;
         Log("Apply pos : " + offset.ToString("G", CultureInfo.InvariantCulture));
     }
@@ -618,14 +618,14 @@ public sealed class Action : Component
     private Rigidbody? PieceBody() => Target.GetComponent<Rigidbody>();
 
     /// <summary>The unit vector of a signed world axis.</summary>
-    public static Vector3 AxisVector(Constants.Axis axis) => axis switch
+    public static Vector3 AxisVector(Axis axis) => axis switch
     {
-        Constants.Axis.Xplus => Vector3.UnitX,
-        Constants.Axis.Xminus => -Vector3.UnitX,
-        Constants.Axis.Yplus => Vector3.UnitY,
-        Constants.Axis.Yminus => -Vector3.UnitY,
-        Constants.Axis.Zplus => Vector3.UnitZ,
-        Constants.Axis.Zminus => -Vector3.UnitZ,
+        Axis.Xplus => Vector3.UnitX,
+        Axis.Xminus => -Vector3.UnitX,
+        Axis.Yplus => Vector3.UnitY,
+        Axis.Yminus => -Vector3.UnitY,
+        Axis.Zplus => Vector3.UnitZ,
+        Axis.Zminus => -Vector3.UnitZ,
         _ => throw new ArgumentOutOfRangeException(nameof(axis), axis, "unknown axis"),
     };
 

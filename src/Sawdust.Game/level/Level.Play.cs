@@ -26,13 +26,13 @@ public sealed partial class Level : IWoodLevel
     public bool newTool;
 
     /// <summary>The tool that is offered.</summary>
-    public Constants.WaitingPiece tool;
+    public WaitingPiece tool;
 
     /// <summary>The tool model whose skin is switched when a skin is unlocked at once.</summary>
     public MaterialChanger? mc;
 
     /// <summary>The house room unlocked when this level is completed.</summary>
-    public Constants.Story unlocks;
+    public Story unlocks;
 
     /// <summary>Auto purchases allowed in this level (none below 1).</summary>
     public int autoAllowed;
@@ -92,7 +92,7 @@ public sealed partial class Level : IWoodLevel
     public readonly List<Piece> pieceOrder = new();
 
     /// <summary>The tool kinds the level's steps use, each once.</summary>
-    public readonly List<Constants.WaitingPiece> levelTools = new();
+    public readonly List<WaitingPiece> levelTools = new();
 
     /// <summary>Number of pieces that count accuracy (segments of the progress bar).</summary>
     public int levelBars;
@@ -104,7 +104,7 @@ public sealed partial class Level : IWoodLevel
     private int _testerIndex;
     private bool _levelHasBreakpoint;
     private bool _breakpointReached;
-    private Constants.WaitingPiece _waiting;
+    private WaitingPiece _waiting;
     private Transform? _followProp;
     private float _finalAccuracy;
     private bool _built;
@@ -129,7 +129,7 @@ public sealed partial class Level : IWoodLevel
     public bool NewTool => newTool;
 
     /// <summary>The room unlocked by this level.</summary>
-    public Constants.Story Unlocks => unlocks;
+    public Story Unlocks => unlocks;
 
     /// <summary>Whether the level skips to its test.</summary>
     public bool SkipToTest => skipToTest;
@@ -147,19 +147,19 @@ public sealed partial class Level : IWoodLevel
     public int TesterIndex => _testerIndex;
 
     /// <summary>The drill works faster: automatic and bonus levels.</summary>
-    public bool ExtraSpeed => myType is Constants.LevelType.Auto or Constants.LevelType.Bonus or Constants.LevelType.LootBox;
+    public bool ExtraSpeed => myType is LevelType.Auto or LevelType.Bonus or LevelType.LootBox;
 
     /// <summary>The first tutorial level (the select-test hint is shown).</summary>
-    public bool SelectTut => myType == Constants.LevelType.FirstLevel;
+    public bool SelectTut => myType == LevelType.FirstLevel;
 
     /// <summary>The level fast-forwards to an authoring breakpoint that it has not reached yet.</summary>
     public bool BreakpointSkip => _levelHasBreakpoint && !_breakpointReached;
 
     /// <summary>The object belongs to the living room.</summary>
-    public bool LivingRoom => myStory == Constants.Story.LivingRoom;
+    public bool LivingRoom => myStory == Story.LivingRoom;
 
     /// <summary>The object belongs to the garage.</summary>
-    public bool Garage => myStory == Constants.Story.Garage;
+    public bool Garage => myStory == Story.Garage;
 
     /// <summary>Camera offset from a followed falling object.</summary>
     public Vector3 CamFallOffset => camFallOffset;
@@ -194,7 +194,7 @@ public sealed partial class Level : IWoodLevel
     public Axe? Axe { get; set; }
 
     /// <summary>What the auto purchase completes next.</summary>
-    public Constants.WaitingPiece Waiting => _waiting;
+    public WaitingPiece Waiting => _waiting;
 
     /// <summary>Whether the level has test options.</summary>
     public bool HasTestOptions => testers.Length > 0;
@@ -243,7 +243,7 @@ public sealed partial class Level : IWoodLevel
     public void BreakpointReached() => _breakpointReached = true;
 
     /// <summary>Records what the level waits for, so that the auto purchase knows what to complete.</summary>
-    public void SetWaiting(Constants.WaitingPiece waiting) => _waiting = waiting;
+    public void SetWaiting(WaitingPiece waiting) => _waiting = waiting;
 
     /// <summary>Starts the level as if the start button had been tapped (breakpoint levels and skip-to-test levels).</summary>
     public void DebugStart()
@@ -272,25 +272,25 @@ public sealed partial class Level : IWoodLevel
     {
         switch (_waiting)
         {
-            case Constants.WaitingPiece.Piece:
+            case WaitingPiece.Piece:
                 foreach (var a in AllActions)
                 {
                     if (a.WaitingForInput) a.TapHappened(true);
                 }
                 break;
-            case Constants.WaitingPiece.Hammer:
+            case WaitingPiece.Hammer:
                 Hammer?.Hit(true);
                 break;
-            case Constants.WaitingPiece.Drill:
+            case WaitingPiece.Drill:
                 Drill?.Auto();
                 break;
-            case Constants.WaitingPiece.Saw:
+            case WaitingPiece.Saw:
                 Saw?.Auto();
                 break;
-            case Constants.WaitingPiece.Axe:
+            case WaitingPiece.Axe:
                 Axe?.Auto();
                 break;
-            case Constants.WaitingPiece.Grinder:
+            case WaitingPiece.Grinder:
                 Grinder?.Auto();
                 break;
             default:
@@ -428,8 +428,8 @@ public sealed partial class Level : IWoodLevel
     {
         var offset = myStory switch
         {
-            Constants.Story.Outdoors => new Vector3(-18f, -0.12f, 2.5f),
-            Constants.Story.Attic1 => Attic1Place,
+            Story.Outdoors => new Vector3(-18f, -0.12f, 2.5f),
+            Story.Attic1 => Attic1Place,
             _ => Vector3.Zero,
         };
         foreach (var a in AllActions) a.ApplyLevelOffset(myStory, offset);
@@ -450,15 +450,15 @@ public sealed partial class Level : IWoodLevel
         _pTools = GameObject.GetComponentsInChildren<PlacementTool>(includeInactive: true).ToArray();
         foreach (var a in _allActions)
         {
-            if (a.useHammer) AddTool(Constants.WaitingPiece.Hammer);
-            if (a.useDrill) AddTool(Constants.WaitingPiece.Drill);
-            if (a.useSaw) AddTool(Constants.WaitingPiece.Saw);
-            if (a.useAxe) AddTool(Constants.WaitingPiece.Axe);
-            if (a.useGrinder) AddTool(Constants.WaitingPiece.Grinder);
+            if (a.useHammer) AddTool(WaitingPiece.Hammer);
+            if (a.useDrill) AddTool(WaitingPiece.Drill);
+            if (a.useSaw) AddTool(WaitingPiece.Saw);
+            if (a.useAxe) AddTool(WaitingPiece.Axe);
+            if (a.useGrinder) AddTool(WaitingPiece.Grinder);
         }
     }
 
-    private void AddTool(Constants.WaitingPiece kind)
+    private void AddTool(WaitingPiece kind)
     {
         if (!levelTools.Contains(kind)) levelTools.Add(kind);
     }
@@ -500,19 +500,19 @@ public sealed partial class Level : IWoodLevel
         _followProp = null;
         var gc = GameController.Instance;
         gc?.InitPurchaseButtons();
-        if (levelTools.Contains(Constants.WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(gc?.hammerTemplate, "Hammer");
-        if (levelTools.Contains(Constants.WaitingPiece.Drill))
+        if (levelTools.Contains(WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(gc?.hammerTemplate, "Hammer");
+        if (levelTools.Contains(WaitingPiece.Drill))
         {
             Drill = CreateTool<Drill>(gc?.drillTemplate, "Drill");
             Drill?.ScrewdriverMatChanger?.SetToolMat(gc?.GetSelection("Screwdriver") ?? 0);
         }
-        if (levelTools.Contains(Constants.WaitingPiece.Saw))
+        if (levelTools.Contains(WaitingPiece.Saw))
         {
             Saw = CreateTool<Saw>(gc?.sawTemplate, "ElectricSaw");
             Saw?.GetSawMatChanger?.SetToolMat(gc?.GetSelection("Saw") ?? 0);
         }
-        if (levelTools.Contains(Constants.WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(gc?.grinderTemplate, "Grinder");
-        if (levelTools.Contains(Constants.WaitingPiece.Axe)) Axe = CreateTool<Axe>(gc?.axeTemplate, "Axe");
+        if (levelTools.Contains(WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(gc?.grinderTemplate, "Grinder");
+        if (levelTools.Contains(WaitingPiece.Axe)) Axe = CreateTool<Axe>(gc?.axeTemplate, "Axe");
         foreach (var p in _pieces)
         {
             if (p.FollowProp) _followProp = p.Transform;

@@ -84,7 +84,7 @@ public sealed class TestSequence : Component
     public int wobbleVibrato;
 
     /// <summary>The tester's effectors shaken during the wobble.</summary>
-    public List<Constants.EffectorType> wobbleEffectors = new();
+    public List<EffectorType> wobbleEffectors = new();
 
     /// <summary>The sequence's main duration in seconds (walk, props, press, or pause).</summary>
     public float duration;
@@ -103,7 +103,7 @@ public sealed class TestSequence : Component
     public sealed class EffectorAnim
     {
         /// <summary>The body part moved.</summary>
-        public Constants.EffectorType type;
+        public EffectorType type;
 
         /// <summary>Where its target goes (world position).</summary>
         public Vector3 moveTo;
@@ -314,9 +314,9 @@ public sealed class TestSequence : Component
     }
 
     /// <summary>Moves the sequence's world positions with a level placed outdoors or in the first attic.</summary>
-    public void ApplyLevelOffset(Constants.Story story, Vector3 offset)
+    public void ApplyLevelOffset(Story story, Vector3 offset)
     {
-        if (story != Constants.Story.Outdoors && story != Constants.Story.Attic1) return;
+        if (story != Story.Outdoors && story != Story.Attic1) return;
         confettiPos += offset;
         walkTo += offset;
         camPos += offset;

@@ -48,7 +48,7 @@ public sealed class Axe : LevelTool
     private Quaternion _swingFrame = Quaternion.Identity;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Axe;
+    public override WaitingPiece Kind => WaitingPiece.Axe;
 
     /// <summary>Whether the axe takes the tap now.</summary>
     public bool CanTapNow => Phase == ToolPhase.Ready;

@@ -46,11 +46,11 @@ public sealed class Drill : HoldTool
     private bool _unscrew;
     private Vector3 _initRot;
     private Transform? _screwModel;
-    private Constants.Axis _axis;
+    private Axis _axis;
     private Rotator? _rotator;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Drill;
+    public override WaitingPiece Kind => WaitingPiece.Drill;
 
     /// <summary>The screwdriver's skin changer.</summary>
     public MaterialChanger? ScrewdriverMatChanger => screwdriverMatChanger;
@@ -105,8 +105,8 @@ public sealed class Drill : HoldTool
         screw.DrillLoop(_unscrew);
         CreateChips(screw);
         Transform.Position = screw.Transform.Position + Steps.Action.AxisVector(_axis) * _offset;
-        if (_chips != null && _axis == Constants.Axis.Yplus) _chips.shapeRotation = new Vector3(270f, 0f, 0f);
-        if (_chips != null && _axis == Constants.Axis.Zminus) _chips.shapeRotation = new Vector3(180f, 0f, 0f);
+        if (_chips != null && _axis == Axis.Yplus) _chips.shapeRotation = new Vector3(270f, 0f, 0f);
+        if (_chips != null && _axis == Axis.Zminus) _chips.shapeRotation = new Vector3(180f, 0f, 0f);
         Transform.EulerAngles = _initRot;
         _model?.ScaleTo(0.4f, 0.25f);
         Transform.MoveLocalZ(-0.05f, 0.3f).SetDelay(0.3f).OnComplete(CanHold);

@@ -43,7 +43,7 @@ public sealed class Grinder : LineTool
     private float _patchLength;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Grinder;
+    public override WaitingPiece Kind => WaitingPiece.Grinder;
 
     /// <summary>The mask made for the current piece, if any.</summary>
     public Transform? Mask => _spriteMask;

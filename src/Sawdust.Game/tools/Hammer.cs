@@ -25,10 +25,10 @@ public sealed class Hammer : LevelTool
 
     private float _yOffset;
     private Vector3 _initRot;
-    private Constants.Axis _axis;
+    private Axis _axis;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Hammer;
+    public override WaitingPiece Kind => WaitingPiece.Hammer;
 
     /// <summary>Whether the hammer takes a tap now.</summary>
     public bool CanTapNow => Phase == ToolPhase.Ready;

@@ -111,7 +111,7 @@ public abstract class HoldTool : LevelTool
     /// <summary>The player let go early: the tutorial hand comes back on tutorial levels, and near the end the hold hand shows once.</summary>
     protected virtual void LetGo(bool nearEnd)
     {
-        GameController.Instance?.CheckShowTut(Constants.TutMode.Hold, false);
+        GameController.Instance?.CheckShowTut(TutMode.Hold, false);
         if (nearEnd) ShowHoldHandOnce();
     }
 
@@ -126,7 +126,7 @@ public abstract class HoldTool : LevelTool
     protected void ShowHoldHandOnce()
     {
         _oneOnlyTut = true;
-        GameController.Instance?.OneOnlyTut(Constants.TutMode.Hold);
+        GameController.Instance?.OneOnlyTut(TutMode.Hold);
     }
 
     /// <summary>The next press hides the one-time hold hand.</summary>

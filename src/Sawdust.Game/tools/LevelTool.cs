@@ -32,7 +32,7 @@ public abstract class LevelTool : Component
     public ToolPhase Phase { get; protected set; }
 
     /// <summary>What the level waits for while this tool is ready.</summary>
-    public abstract Constants.WaitingPiece Kind { get; }
+    public abstract WaitingPiece Kind { get; }
 
     /// <summary>Hold tools (drill, saw, grinder) are held; tap tools (hammer, axe) are tapped.</summary>
     public virtual bool IsHoldTool => false;
@@ -177,7 +177,7 @@ public abstract class LevelTool : Component
         gc?.Unblock(TouchBlockReason.Auto);
         gc?.CheckAutoAppear(Kind);
         Phase = ToolPhase.Ready;
-        gc?.CheckShowTut(IsHoldTool ? Constants.TutMode.Hold : Constants.TutMode.Tap, false);
+        gc?.CheckShowTut(IsHoldTool ? TutMode.Hold : TutMode.Tap, false);
     }
 
     /// <summary>A kill took the input away: whatever the input had started (the aiming dots, the running sound, spinning parts) stops.</summary>

@@ -24,7 +24,7 @@ public sealed class MaterialChanger : Component
     public string toolName = "";
 
     /// <summary>For decals: what kind of mark this is.</summary>
-    public Constants.SpriteType spriteType;
+    public SpriteType spriteType;
 
     private readonly List<string> _originalMatNames = new();
     private MeshRenderer? _renderer;
@@ -186,11 +186,11 @@ public sealed class MaterialChanger : Component
         var c = colors[variant];
         switch (spriteType)
         {
-            case Constants.SpriteType.HammerHole:
-            case Constants.SpriteType.SawCut:
+            case SpriteType.HammerHole:
+            case SpriteType.SawCut:
                 Tint(GetComponent<SpriteRenderer>(), c);
                 break;
-            case Constants.SpriteType.DrillMark:
+            case SpriteType.DrillMark:
                 Tint(GetComponent<SpriteRenderer>(), c);
                 if (Transform.ChildCount > 0) Tint(Transform.GetChild(0).GetComponent<SpriteRenderer>(), c);
                 break;

@@ -51,7 +51,7 @@ public sealed class Saw : LineTool
     private MeshRenderer? _sawRenderer;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Saw;
+    public override WaitingPiece Kind => WaitingPiece.Saw;
 
     /// <summary>The hand saw's skin changer.</summary>
     public MaterialChanger? GetSawMatChanger => sawMatChanger;

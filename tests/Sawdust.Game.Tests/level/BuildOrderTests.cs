@@ -85,7 +85,7 @@ public sealed class BuildOrderTests
         p.Tap();
         var hammer = p.Level.Hammer!;
         Assert.True(p.T.Host.RunUntil(() => hammer.CanTapNow, 5f));
-        Assert.Equal(Constants.WaitingPiece.Hammer, p.Level.Waiting);
+        Assert.Equal(WaitingPiece.Hammer, p.Level.Waiting);
 
         p.Gc.Auto();
         Assert.True(p.Gc.BlockTouch);

@@ -42,9 +42,9 @@ public sealed class LateGameTests
         using var p = new LevelPlay("Level01", level: 1, totalLevels: 1, money: 100);
 
         Assert.False(p.Level.ShowTut);
-        Assert.Equal(Constants.LevelType.Normal, p.Level.myType);
+        Assert.Equal(LevelType.Normal, p.Level.myType);
         p.Start();
         p.WaitFor(p.Step("Stool/LeftFrame/Settle"));
-        Assert.Equal(Constants.WaitingPiece.Piece, p.Level.Waiting);
+        Assert.Equal(WaitingPiece.Piece, p.Level.Waiting);
     }
 }

@@ -35,12 +35,12 @@ public sealed class ShopControllerTests
     }
 
     [Theory]
-    [InlineData(Constants.WaitingPiece.Drill, 2)]
-    [InlineData(Constants.WaitingPiece.Saw, 3)]
-    [InlineData(Constants.WaitingPiece.ElectricSaw, 4)]
-    [InlineData(Constants.WaitingPiece.Axe, 5)]
-    [InlineData(Constants.WaitingPiece.Grinder, 6)]
-    public void The_instant_unlock_owns_and_selects_skin_1_of_the_tools_shelf_place_only(Constants.WaitingPiece tool, int place)
+    [InlineData(WaitingPiece.Drill, 2)]
+    [InlineData(WaitingPiece.Saw, 3)]
+    [InlineData(WaitingPiece.ElectricSaw, 4)]
+    [InlineData(WaitingPiece.Axe, 5)]
+    [InlineData(WaitingPiece.Grinder, 6)]
+    public void The_instant_unlock_owns_and_selects_skin_1_of_the_tools_shelf_place_only(WaitingPiece tool, int place)
     {
         using var s = new RewardScene();
         var shop = s.Gc.shopController!;
@@ -64,16 +64,16 @@ public sealed class ShopControllerTests
         s.T.Store.SetInt("Axe_selected", 2);
         s.T.Store.SetInt("Axe_skin2_unlocked", 1);
 
-        s.Gc.shopController!.UnlockSkinInstant(Constants.WaitingPiece.Axe);
+        s.Gc.shopController!.UnlockSkinInstant(WaitingPiece.Axe);
 
         Assert.Equal((1, 1, 1), (s.T.Store.GetInt("Axe_selected"), s.T.Store.GetInt("Axe_skin1_unlocked"), s.T.Store.GetInt("Axe_skin2_unlocked")));
     }
 
     [Theory]
-    [InlineData(Constants.WaitingPiece.Piece)]
-    [InlineData(Constants.WaitingPiece.Hammer)]
-    [InlineData((Constants.WaitingPiece)9)]
-    public void A_tool_without_a_skin_to_unlock_is_refused(Constants.WaitingPiece tool)
+    [InlineData(WaitingPiece.Piece)]
+    [InlineData(WaitingPiece.Hammer)]
+    [InlineData((WaitingPiece)9)]
+    public void A_tool_without_a_skin_to_unlock_is_refused(WaitingPiece tool)
     {
         using var s = new RewardScene();
 
@@ -113,7 +113,7 @@ public sealed class ShopControllerTests
         p.T.Host.Frame();
         Assert.False(burst.IsPlaying);
 
-        p.Gc.shopController!.UnlockSkinInstant(Constants.WaitingPiece.Drill);
+        p.Gc.shopController!.UnlockSkinInstant(WaitingPiece.Drill);
 
         Assert.Same(registry.drillMats[1], body.SharedMaterial);
         Assert.True(burst.IsPlaying);

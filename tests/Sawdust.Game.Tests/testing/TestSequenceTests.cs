@@ -176,17 +176,17 @@ public sealed class TestSequenceTests
         var target = s.T.Engine.CreatePrototype("Hand");
         target.Transform.SetParent(proto.Transform, keepWorldPose: false);
         var hand = target.AddComponent<Effector>();
-        hand.myType = Constants.EffectorType.LeftHand;
+        hand.myType = EffectorType.LeftHand;
         proto.AddComponent<Tester>().effectors = [hand];
-        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Human, testerTemplate = proto }];
+        s.Level.testers = [new TesterDetails { type = TesterType.Human, testerTemplate = proto }];
         s.Add("Reach", q =>
         {
             q.sequenceType = SequenceType.Effectors;
-            q.effectorAnims.Add(new TestSequence.EffectorAnim { type = Constants.EffectorType.LeftHand, moveTo = new(1f, 0f, 0f), duration = 0.5f, loop = loop, loopCount = loopCount });
+            q.effectorAnims.Add(new TestSequence.EffectorAnim { type = EffectorType.LeftHand, moveTo = new(1f, 0f, 0f), duration = 0.5f, loop = loop, loopCount = loopCount });
         });
 
         s.Run.StartTest(0);
-        var moved = s.Run.Tester!.RequestEffector(Constants.EffectorType.LeftHand)!;
+        var moved = s.Run.Tester!.RequestEffector(EffectorType.LeftHand)!;
         Assert.NotSame(hand, moved);
         s.T.Host.Tick(0.5f * loops - 0.25f);
         // Mid-way through the last leg: an odd leg is heading out, an even one back.
