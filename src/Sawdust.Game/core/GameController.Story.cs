@@ -9,6 +9,6 @@ public sealed partial class GameController
     /// <summary>The tool shop: the skin each tool shows.</summary>
     public ShopController? shopController;
 
-    /// <summary>The skin the tool named <paramref name="tool"/> shows, as the shop stored it (skin 0 without a shop).</summary>
-    public int GetSelection(string tool) => shopController?.GetSelection(tool) ?? 0;
+    /// <summary>The skin <paramref name="tool"/> shows, as the shop stored it (skin 0 without a shop).</summary>
+    public int GetSelection(ShelfTool tool) => shopController?.GetSelection(tool) ?? 0;
 }

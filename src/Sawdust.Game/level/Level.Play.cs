@@ -500,19 +500,19 @@ public sealed partial class Level : IWoodLevel
         _followProp = null;
         var gc = GameController.Instance;
         gc?.InitPurchaseButtons();
-        if (levelTools.Contains(WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(gc?.hammerTemplate, "Hammer");
+        if (levelTools.Contains(WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(gc?.hammerTemplate, ShelfTool.Hammer);
         if (levelTools.Contains(WaitingPiece.Drill))
         {
-            Drill = CreateTool<Drill>(gc?.drillTemplate, "Drill");
-            Drill?.ScrewdriverMatChanger?.SetToolMat(gc?.GetSelection("Screwdriver") ?? 0);
+            Drill = CreateTool<Drill>(gc?.drillTemplate, ShelfTool.Drill);
+            Drill?.ScrewdriverMatChanger?.SetToolMat(gc?.GetSelection(ShelfTool.Screwdriver) ?? 0);
         }
         if (levelTools.Contains(WaitingPiece.Saw))
         {
-            Saw = CreateTool<Saw>(gc?.sawTemplate, "ElectricSaw");
-            Saw?.GetSawMatChanger?.SetToolMat(gc?.GetSelection("Saw") ?? 0);
+            Saw = CreateTool<Saw>(gc?.sawTemplate, ShelfTool.ElectricSaw);
+            Saw?.GetSawMatChanger?.SetToolMat(gc?.GetSelection(ShelfTool.Saw) ?? 0);
         }
-        if (levelTools.Contains(WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(gc?.grinderTemplate, "Grinder");
-        if (levelTools.Contains(WaitingPiece.Axe)) Axe = CreateTool<Axe>(gc?.axeTemplate, "Axe");
+        if (levelTools.Contains(WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(gc?.grinderTemplate, ShelfTool.Grinder);
+        if (levelTools.Contains(WaitingPiece.Axe)) Axe = CreateTool<Axe>(gc?.axeTemplate, ShelfTool.Axe);
         foreach (var p in _pieces)
         {
             if (p.FollowProp) _followProp = p.Transform;
@@ -529,14 +529,14 @@ public sealed partial class Level : IWoodLevel
         gc?.levelBar?.EnableBars(levelBars, false);
     }
 
-    private T? CreateTool<T>(GameObject? template, string skinName)
+    private T? CreateTool<T>(GameObject? template, ShelfTool skin)
         where T : LevelTool
     {
         string tool = typeof(T).Name.ToLowerInvariant();
         if (template == null) throw new InvalidOperationException($"the level's steps use the {tool}, but the game has no {tool} template");
         var go = Instantiate(template, Transform);
         var t = go.GetComponent<T>() ?? go.GetComponentInChildren<T>(includeInactive: true);
-        go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(GameController.Instance?.GetSelection(skinName) ?? 0);
+        go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(GameController.Instance?.GetSelection(skin) ?? 0);
         return t;
     }
 

@@ -8,13 +8,12 @@ namespace Sawdust.Game.Tests.shop;
 public sealed class ShopControllerTests
 {
     [Theory]
-    [InlineData("Hammer", "Hammer_selected", 2, 2)]
-    [InlineData("Screwdriver", "Screwdriver_selected", 1, 1)]
-    [InlineData("Saw", "Saw_selected", 0, 0)]
-    [InlineData("ElectricSaw", "ElectricSaw_selected", 3, 0)]
-    [InlineData("Grinder", "Drill_selected", 2, 0)]
-    [InlineData("Chisel", "Chisel_selected", 2, 0)]
-    public void A_tool_shows_the_skin_stored_under_its_shop_key(string tool, string key, int stored, int expected)
+    [InlineData(ShelfTool.Hammer, "Hammer_selected", 2, 2)]
+    [InlineData(ShelfTool.Screwdriver, "Screwdriver_selected", 1, 1)]
+    [InlineData(ShelfTool.Saw, "Saw_selected", 0, 0)]
+    [InlineData(ShelfTool.ElectricSaw, "ElectricSaw_selected", 3, 0)]
+    [InlineData(ShelfTool.Grinder, "Drill_selected", 2, 0)]
+    public void A_tool_shows_the_skin_stored_under_its_shop_key(ShelfTool tool, string key, int stored, int expected)
     {
         using var s = new RewardScene();
         s.T.Store.SetInt(key, stored);
@@ -31,7 +30,7 @@ public sealed class ShopControllerTests
         s.T.Store.SetInt("Saw_selected", 1);
         s.T.Store.SetInt("HandSaw_selected", 2);
 
-        Assert.Equal(2, shop.GetSelection("Saw"));
+        Assert.Equal(2, shop.GetSelection(ShelfTool.Saw));
     }
 
     [Theory]
@@ -107,7 +106,7 @@ public sealed class ShopControllerTests
         burstGo.SetActive(true);
         var changer = model.AddComponent<MaterialChanger>();
         changer.tool = true;
-        changer.toolName = "Drill";
+        changer.toolName = ShelfTool.Drill;
         changer.renderers = [body];
         p.Level.mc = changer;
         p.T.Host.Frame();
@@ -117,7 +116,7 @@ public sealed class ShopControllerTests
 
         Assert.Same(registry.drillMats[1], body.SharedMaterial);
         Assert.True(burst.IsPlaying);
-        Assert.Equal(1, p.Gc.GetSelection("Drill"));
+        Assert.Equal(1, p.Gc.GetSelection(ShelfTool.Drill));
     }
 
     // The game scene finds tool skins by name in a material registry; the test gives it the hammer's and the drill's.

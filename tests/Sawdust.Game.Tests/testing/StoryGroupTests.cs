@@ -251,7 +251,7 @@ public sealed class StoryGroupTests
         s.T.Host.Tick(0.1f);
 
         Assert.Equal((1, 0), (s.T.Store.GetInt("Grinder_selected"), s.T.Store.GetInt("Grinder_skin2_unlocked", -1)));
-        Assert.Equal(1, s.Gc.GetSelection("Grinder"));
+        Assert.Equal(1, s.Gc.GetSelection(ShelfTool.Grinder));
         Assert.Equal(0f, panel.skinRv.Transform.LocalScale.X);
         Assert.False(s.Gc.BlockTouch);
     }

@@ -126,16 +126,16 @@ public sealed class MaterialChangerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("HammerMetal1", "Hammer", -1, true)]
-    [InlineData("HammerMetal1", "Drill", -1, false)]
+    [InlineData("HammerMetal1", ShelfTool.Hammer, -1, true)]
+    [InlineData("HammerMetal1", ShelfTool.Drill, -1, false)]
     [InlineData("HammerMetal1", null, -1, false)]
-    [InlineData("HammerMetal1", "Hammer", 0, false)]
-    [InlineData("WoodRough3", "", 0, true)]
-    [InlineData("WoodRough1", "Hammer", 1, true)]
-    [InlineData("WoodRough1", "", 0, false)]
-    [InlineData("WoodRough", "", 2, false)]
-    [InlineData("WoodRough3 (Instance)", "", 0, false)]
-    public void RequestMat_searches_only_the_list_the_tool_or_palette_names(string name, string? tool, int palette, bool found)
+    [InlineData("HammerMetal1", ShelfTool.Hammer, 0, false)]
+    [InlineData("WoodRough3", null, 0, true)]
+    [InlineData("WoodRough1", ShelfTool.Hammer, 1, true)]
+    [InlineData("WoodRough1", null, 0, false)]
+    [InlineData("WoodRough", null, 2, false)]
+    [InlineData("WoodRough3 (Instance)", null, 0, false)]
+    public void RequestMat_searches_only_the_list_the_tool_or_palette_names(string name, ShelfTool? tool, int palette, bool found)
     {
         var list = palette < 0 ? _registry.hammerMats : palette == 0 ? _registry.palette1 : _registry.palette2;
 
@@ -323,7 +323,7 @@ public sealed class MaterialChangerTests : IDisposable
         Assert.Equal("HammerMetal0 (Instance)", metal.Material!.Name);
         var changer = go.AddComponent<MaterialChanger>();
         changer.tool = true;
-        changer.toolName = "Hammer";
+        changer.toolName = ShelfTool.Hammer;
         changer.renderers = [body, metal];
         return changer;
     }
