@@ -112,11 +112,11 @@ public static class GameSetup
     }
 
     /// <summary>A test group by name ("RedesignMeta") or number ("2"), or null when it names none.</summary>
-    public static Constants.TestGroup? ParseTestGroup(string value)
+    public static TestGroup? ParseTestGroup(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-            return Enum.IsDefined(typeof(Constants.TestGroup), n) ? (Constants.TestGroup)n : null;
-        return Enum.TryParse<Constants.TestGroup>(value, true, out var g) && Enum.IsDefined(g) ? g : null;
+            return Enum.IsDefined(typeof(TestGroup), n) ? (TestGroup)n : null;
+        return Enum.TryParse<TestGroup>(value, true, out var g) && Enum.IsDefined(g) ? g : null;
     }
 }

@@ -74,7 +74,7 @@ internal sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Creates the SDK bridge with a template test group.</summary>
-    public OrvaneController AddSdkBridge(Constants.TestGroup group = Constants.TestGroup.Control)
+    public OrvaneController AddSdkBridge(TestGroup group = TestGroup.Control)
     {
         var go = Engine.CreateObject("OrvaneController");
         go.SetActive(false);

@@ -308,15 +308,15 @@ public static class Autoplay
             var target = piece.Target;
             value = piece.aMovement switch
             {
-                Constants.AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
-                Constants.AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
-                Constants.AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
-                Constants.AccuracyMovement.MoveX => target.Position.X,
-                Constants.AccuracyMovement.MoveY => target.Position.Y,
-                Constants.AccuracyMovement.MoveZ => target.Position.Z,
+                AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
+                AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
+                AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
+                AccuracyMovement.MoveX => target.Position.X,
+                AccuracyMovement.MoveY => target.Position.Y,
+                AccuracyMovement.MoveZ => target.Position.Z,
                 _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.aMovement, "unknown scored coordinate"),
             };
-            _perfect = piece.aMovement <= Constants.AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
+            _perfect = piece.aMovement <= AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
             miss = MissOf(value);
             scale = piece.range;
             return true;

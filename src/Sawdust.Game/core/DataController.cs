@@ -330,7 +330,7 @@ public sealed class DataController : SingletonComponent<DataController>
     public void ToggleVibration() => _vibrationOn = !_vibrationOn;
 
     /// <summary>40 frames a second outdoors, else 60.</summary>
-    public void UpdateFps(Constants.Story story) => Engine.Clock.TargetFrameRate = story == Constants.Story.Outdoors ? 40 : 60;
+    public void UpdateFps(Story story) => Engine.Clock.TargetFrameRate = story == Story.Outdoors ? 40 : 60;
 
     /// <summary>Reports the time since the last session to the SDK bridge; an unreadable stored time is logged and skipped.</summary>
     public void CalculateOfflineTime()

@@ -43,7 +43,7 @@ public sealed class OutOfPlanksPanel : Component
         var fade = Game.fadeImage;
         if (fade != null)
         {
-            fade.color = Constants.GetColor(Constants.Colors.BlackSemiTransparent);
+            fade.color = Constants.GetColor(Colors.BlackSemiTransparent);
             fade.GameObject.SetActive(true);
         }
         outOfPlanks?.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class OutOfPlanksPanel : Component
         if (fade != null)
         {
             fade.GameObject.SetActive(false);
-            fade.color = Constants.GetColor(Constants.Colors.FadeUsual);
+            fade.color = Constants.GetColor(Colors.FadeUsual);
         }
         outOfPlanks?.SetActive(false);
     }

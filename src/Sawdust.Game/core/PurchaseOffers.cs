@@ -55,7 +55,7 @@ public sealed class PurchaseOffers : Component
     }
 
     /// <summary>The level waits for the player on <paramref name="wPiece"/>: outside tutorial levels, auto is offered for it.</summary>
-    public void CheckAutoAppear(Constants.WaitingPiece wPiece)
+    public void CheckAutoAppear(WaitingPiece wPiece)
     {
         if (TutorialLevel) return;
         Game.CurrentLevel?.SetWaiting(wPiece);

@@ -40,7 +40,7 @@ public sealed class StartScreen : Component
     public void ShowStartButton()
     {
         var game = Game;
-        if (game.houseController != null && game.houseController.menu != Constants.Menu.Level) return;
+        if (game.houseController != null && game.houseController.menu != Menu.Level) return;
         if (game.Cycle.LevelStarted || game.CurrentLevel == null || startButton == null) return;
         finishedPreview?.Transform.ScaleTo(1.1f, 0.2f);
         var t = startButton.Transform;

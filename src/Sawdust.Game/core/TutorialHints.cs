@@ -19,7 +19,7 @@ public sealed class TutorialHints : Component
     private bool TutorialLevel => CurrentLevel?.ShowTut == true;
 
     /// <summary>Shows the tutorial hand of <paramref name="tMode"/> on tutorial levels, or on any level with <paramref name="ignoreTLevel"/>.</summary>
-    public void CheckShowTut(Constants.TutMode tMode, bool ignoreTLevel)
+    public void CheckShowTut(TutMode tMode, bool ignoreTLevel)
     {
         if (TutorialLevel || ignoreTLevel) tutorial?.PlayTut(tMode, 1f);
     }
@@ -31,7 +31,7 @@ public sealed class TutorialHints : Component
     }
 
     /// <summary>Shows the hand of <paramref name="tutMode"/> on a level that is not a tutorial level (a hold tool let go early).</summary>
-    public void OneOnlyTut(Constants.TutMode tutMode)
+    public void OneOnlyTut(TutMode tutMode)
     {
         if (CurrentLevel != null && !TutorialLevel) tutorial?.PlayTut(tutMode, 1f);
     }

@@ -38,7 +38,7 @@ public sealed class Door : Component
     public float openYAngle;
 
     /// <summary>The local position coordinate that moves (only the plus axes are valid).</summary>
-    public Constants.Axis axis;
+    public Axis axis;
 
     /// <summary>That coordinate when closed.</summary>
     public float closeValue;
@@ -98,9 +98,9 @@ public sealed class Door : Component
     {
         switch (axis)
         {
-            case Constants.Axis.Xplus: position.X = value; break;
-            case Constants.Axis.Yplus: position.Y = value; break;
-            case Constants.Axis.Zplus: position.Z = value; break;
+            case Axis.Xplus: position.X = value; break;
+            case Axis.Yplus: position.Y = value; break;
+            case Axis.Zplus: position.Z = value; break;
             default: throw new ArgumentOutOfRangeException(nameof(axis), axis, "a door moves along a plus axis");
         }
         return position;

@@ -17,7 +17,7 @@ public sealed class HouseController : Component
     public List<Room> rooms = new();
 
     /// <summary>The screen the house shows now.</summary>
-    public Constants.Menu menu;
+    public Menu menu;
 
     private Room? _currentRoom;
 
@@ -37,7 +37,7 @@ public sealed class HouseController : Component
     public void InitRoom()
     {
         _currentRoom?.Init();
-        menu = Constants.Menu.Level;
+        menu = Menu.Level;
     }
 
     /// <summary>
@@ -74,7 +74,7 @@ public sealed class HouseController : Component
     public void NoRoom() => _currentRoom = null;
 
     /// <summary>The first room of a story, or none.</summary>
-    public Room? FindRoom(Constants.Story story)
+    public Room? FindRoom(Story story)
     {
         foreach (var room in rooms)
         {
@@ -83,7 +83,7 @@ public sealed class HouseController : Component
         return null;
     }
 
-    private static bool IsOpenAir(Constants.Story story) => story is Constants.Story.Outdoors or Constants.Story.Attic1;
+    private static bool IsOpenAir(Story story) => story is Story.Outdoors or Story.Attic1;
 
     private void CheckUnlocks()
     {

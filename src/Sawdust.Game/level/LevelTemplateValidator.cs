@@ -13,10 +13,10 @@ namespace Sawdust.Game;
 public static class LevelTemplateValidator
 {
     /// <summary>The tool kinds a step may hand out; the others are rejected until their tools exist in the game.</summary>
-    public static readonly IReadOnlyList<Constants.WaitingPiece> AvailableTools =
+    public static readonly IReadOnlyList<WaitingPiece> AvailableTools =
     [
-        Constants.WaitingPiece.Hammer, Constants.WaitingPiece.Drill, Constants.WaitingPiece.Saw,
-        Constants.WaitingPiece.Axe, Constants.WaitingPiece.Grinder,
+        WaitingPiece.Hammer, WaitingPiece.Drill, WaitingPiece.Saw,
+        WaitingPiece.Axe, WaitingPiece.Grinder,
     ];
 
     /// <summary>Adds the level rules to a loader.</summary>
@@ -51,9 +51,7 @@ public static class LevelTemplateValidator
             endsBuild |= a.TestIt;
             if (a.TestIt && !scored)
                 problems.Add(new TemplateProblem(file, at, "Action.selectNext", "the build ends here but no piece of the level counts accuracy, so there is no accuracy to average"));
-            if (!Steps.Action.Select.Contains(a.selectNext))
-                problems.Add(new TemplateProblem(file, at, "Action.selectNext", $"'{a.selectNext}' is none of {string.Join(", ", Steps.Action.Select)}"));
-            if (a.GameObject.GetComponentInParent<Piece>(includeInactive: true) == null && a.action != Constants.PieceActions.Camera)
+            if (a.GameObject.GetComponentInParent<Piece>(includeInactive: true) == null && a.action != PieceActions.Camera)
                 problems.Add(new TemplateProblem(file, at, "Action", "a step that moves something must sit under a piece"));
             if (a.NextPiece && a.nextPiece == null)
                 problems.Add(new TemplateProblem(file, at, "Action.nextPiece", "\"NextPiece\" needs a next piece"));
@@ -74,10 +72,10 @@ public static class LevelTemplateValidator
             CutArea(problems, file, at, a, a.useGrinder, "useGrinder", "grinder");
             if (a.useAxe && a.GameObject.GetComponentInParent<Piece>(includeInactive: true) is { IsSawArea: true, restOfLog: null } log)
                 problems.Add(new TemplateProblem(file, PathOf(root, log.Transform), "Piece.restOfLog", "the axe's area names the rest of its log, which drops after the split"));
-            Unavailable(problems, file, at, a.useDrill, "useDrill", Constants.WaitingPiece.Drill);
-            Unavailable(problems, file, at, a.useSaw, "useSaw", Constants.WaitingPiece.Saw);
-            Unavailable(problems, file, at, a.useAxe, "useAxe", Constants.WaitingPiece.Axe);
-            Unavailable(problems, file, at, a.useGrinder, "useGrinder", Constants.WaitingPiece.Grinder);
+            Unavailable(problems, file, at, a.useDrill, "useDrill", WaitingPiece.Drill);
+            Unavailable(problems, file, at, a.useSaw, "useSaw", WaitingPiece.Saw);
+            Unavailable(problems, file, at, a.useAxe, "useAxe", WaitingPiece.Axe);
+            Unavailable(problems, file, at, a.useGrinder, "useGrinder", WaitingPiece.Grinder);
         }
         if (endsBuild && level.basePiece == null)
             problems.Add(new TemplateProblem(file, ".", "Level.basePiece", "the build ends in a test, and a failed test lets the base piece fall apart: name it"));
@@ -96,7 +94,7 @@ public static class LevelTemplateValidator
         problems.Add(new TemplateProblem(file, at, "Action." + field, $"the {tool} works a cut area: the step must belong to a saw-area piece"));
     }
 
-    private static void Unavailable(List<TemplateProblem> problems, string file, string at, bool used, string field, Constants.WaitingPiece kind)
+    private static void Unavailable(List<TemplateProblem> problems, string file, string at, bool used, string field, WaitingPiece kind)
     {
         if (!used || AvailableTools.Contains(kind)) return;
         problems.Add(new TemplateProblem(file, at, "Action." + field, $"the game has no {kind.ToString().ToLowerInvariant()} yet"));

@@ -18,7 +18,7 @@ public sealed class OutlineObj : Component
         _outLinAble ??= GetComponent<Outline>();
         if (_outLinAble == null) return;
         Tweens.Kill(_outLinAble);
-        _outLinAble.Color = Constants.GetColor(Constants.Colors.WhiteTransparent);
-        _outLinAble.ColorTo(Constants.GetColor(Constants.Colors.WhiteOpaque), 0.4f);
+        _outLinAble.Color = Constants.GetColor(Colors.WhiteTransparent);
+        _outLinAble.ColorTo(Constants.GetColor(Colors.WhiteOpaque), 0.4f);
     }
 }

@@ -67,7 +67,7 @@ public sealed class RatePanel : Component
         if (rateUsButton != null)
         {
             rateUsButton.interactable = true;
-            var white = Constants.GetColor(Constants.Colors.WhiteOpaque);
+            var white = Constants.GetColor(Colors.WhiteOpaque);
             var image = rateUsButton.GameObject.GetComponent<Image>();
             if (image != null) image.color = white;
             var label = rateUsButton.GameObject.GetComponentInChildren<Text>(true);

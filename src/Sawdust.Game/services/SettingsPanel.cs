@@ -162,9 +162,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The "ON"/"OFF" label a switch shows now (null when the switch has no label).</summary>
     public static string? LabelOf(RectTransform? label) => label?.GameObject.GetComponent<Text>()?.text;
 
-    private static Color Back(bool on) => Constants.GetColor(on ? Constants.Colors.LightGreenOpaque : Constants.Colors.LightRedOpaque);
+    private static Color Back(bool on) => Constants.GetColor(on ? Colors.LightGreenOpaque : Colors.LightRedOpaque);
 
-    private static Color Front(bool on) => Constants.GetColor(on ? Constants.Colors.GreenOpaque : Constants.Colors.RedOpaque);
+    private static Color Front(bool on) => Constants.GetColor(on ? Colors.GreenOpaque : Colors.RedOpaque);
 
     private static float KnobX(bool on) => on ? -80f : 80f;
 

@@ -26,7 +26,7 @@ public sealed class RvButton : Component
     private static readonly Color VideoTint = Color.FromBytes(255, 81, 100, 255);
 
     /// <summary>What the reward grants.</summary>
-    public Constants.RvType myType;
+    public RvType myType;
 
     /// <summary>The placement name passed to the SDK with the video.</summary>
     public string rvPlacement = "";
@@ -87,19 +87,19 @@ public sealed class RvButton : Component
     private Action? _pulse;
 
     /// <summary>The kind shows an earnings figure (level end, extra planks).</summary>
-    public bool HasEarnings => myType is Constants.RvType.LevelEnd or Constants.RvType.ExtraPlanks;
+    public bool HasEarnings => myType is RvType.LevelEnd or RvType.ExtraPlanks;
 
     /// <summary>The level-end claim button.</summary>
-    public bool IsLevelEnd => myType == Constants.RvType.LevelEnd;
+    public bool IsLevelEnd => myType == RvType.LevelEnd;
 
     /// <summary>A tool-skin button.</summary>
-    public bool IsToolSkin => myType == Constants.RvType.ToolSkin;
+    public bool IsToolSkin => myType == RvType.ToolSkin;
 
     /// <summary>An axe entry's button.</summary>
-    public bool IsAxe => myType == Constants.RvType.Axe;
+    public bool IsAxe => myType == RvType.Axe;
 
     /// <summary>A lumberjack upgrade button.</summary>
-    public bool IsAxeUpgrade => myType is Constants.RvType.AxeSpeed or Constants.RvType.AxePower;
+    public bool IsAxeUpgrade => myType is RvType.AxeSpeed or RvType.AxePower;
 
     /// <summary>The multiplier the level-end video would apply (1 to 5).</summary>
     public int GetMultiplier => _endLevelMultiplier;
@@ -131,7 +131,7 @@ public sealed class RvButton : Component
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (myType is not (Constants.RvType.LevelEnd or Constants.RvType.ExtraPlanks or Constants.RvType.ToolSkin))
+        if (myType is not (RvType.LevelEnd or RvType.ExtraPlanks or RvType.ToolSkin))
             throw new NotSupportedException($"rewarded-video button '{Name}': {myType} buttons belong to the lumberjack shop, which this game does not have yet");
         _thisButton = GetComponent<Button>();
         _thisButton?.AddListener(OnClick);
@@ -149,13 +149,13 @@ public sealed class RvButton : Component
     protected override void OnEnable()
     {
         // The out-of-planks offer is shown with its panel: it offers the level's whole plank need.
-        if (myType == Constants.RvType.ExtraPlanks && GameController.Instance is { } gc) SetPlanks(gc.PlanksFromRv);
+        if (myType == RvType.ExtraPlanks && GameController.Instance is { } gc) SetPlanks(gc.PlanksFromRv);
     }
 
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        if (myType != Constants.RvType.LevelEnd)
+        if (myType != RvType.LevelEnd)
         {
             _canShowAd = true;
             if (_thisButton != null) _thisButton.interactable = true;
@@ -168,20 +168,20 @@ public sealed class RvButton : Component
     {
         switch (myType)
         {
-            case Constants.RvType.LevelEnd:
+            case RvType.LevelEnd:
                 if (_thisButton != null && _thisButton.interactable) SetLevelEndStats();
 
                 // Once clicked the offer is frozen: the video on screen makes the SDK report none available, and
                 // that must not reset the multiplier the player stopped on.
                 if (_claimed) return;
                 break;
-            case Constants.RvType.ToolSkin:
-            case Constants.RvType.ExtraPlanks:
+            case RvType.ToolSkin:
+            case RvType.ExtraPlanks:
                 if (_thisButton != null) _thisButton.interactable = VideoAvailable;
                 break;
-            case Constants.RvType.Axe:
-            case Constants.RvType.AxePower:
-            case Constants.RvType.AxeSpeed:
+            case RvType.Axe:
+            case RvType.AxePower:
+            case RvType.AxeSpeed:
                 return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(myType), myType, "unknown rewarded-video kind");
@@ -212,7 +212,7 @@ public sealed class RvButton : Component
         if (_thisButton != null) _thisButton.interactable = false;
         switch (myType)
         {
-            case Constants.RvType.LevelEnd:
+            case RvType.LevelEnd:
                 AudioController.Instance?.PlayButtonSound();
                 StopPointerAnim();
                 _claimed = true;
@@ -225,11 +225,11 @@ public sealed class RvButton : Component
                 _giveGift = false;
                 Call(nameof(ClaimReward), 0.2f);
                 return;
-            case Constants.RvType.ExtraPlanks:
+            case RvType.ExtraPlanks:
                 AudioController.Instance?.PlayButtonSound();
                 if (_canShowAd) ShowAd();
                 return;
-            case Constants.RvType.ToolSkin:
+            case RvType.ToolSkin:
                 AudioController.Instance?.PlayButtonSound();
 
                 // With no video to show, input would stay blocked waiting for one: show only when there is one.
@@ -301,15 +301,15 @@ public sealed class RvButton : Component
     }
 
     /// <summary>The story panel's new-tool button shows the level's new tool; the piece and the hammer have no skin to offer.</summary>
-    public void SetTool(Constants.WaitingPiece tool)
+    public void SetTool(WaitingPiece tool)
     {
         int index = tool switch
         {
-            Constants.WaitingPiece.Drill => 0,
-            Constants.WaitingPiece.Saw => 1,
-            Constants.WaitingPiece.ElectricSaw => 2,
-            Constants.WaitingPiece.Axe => 3,
-            Constants.WaitingPiece.Grinder => 4,
+            WaitingPiece.Drill => 0,
+            WaitingPiece.Saw => 1,
+            WaitingPiece.ElectricSaw => 2,
+            WaitingPiece.Axe => 3,
+            WaitingPiece.Grinder => 4,
             _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "no skin picture for this tool"),
         };
         if (_thisButton != null) _thisButton.interactable = true;

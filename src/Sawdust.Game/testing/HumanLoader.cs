@@ -15,8 +15,8 @@ public sealed class HumanLoader : Component
     /// <summary>The look to dress the person in (none keeps the outfit of the seed).</summary>
     public TesterDetails? details;
 
-    /// <summary>The person's build: "Small", "Medium" or "Large".</summary>
-    public string build = "Medium";
+    /// <summary>The person's build.</summary>
+    public TesterBuild build = TesterBuild.Medium;
 
     /// <summary>Seed of the person's own outfit.</summary>
     public int seed = 1;
@@ -41,13 +41,13 @@ public sealed class HumanLoader : Component
         LoadData();
     }
 
-    /// <summary>The platform build of a build name.</summary>
-    public static HumanBuild BuildOf(string name) => name switch
+    /// <summary>The platform's body proportions of a tester build.</summary>
+    public static HumanBuild BuildOf(TesterBuild build) => build switch
     {
-        "Small" => HumanBuild.Small,
-        "Medium" => HumanBuild.Medium,
-        "Large" => HumanBuild.Large,
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "unknown build"),
+        TesterBuild.Small => HumanBuild.Small,
+        TesterBuild.Medium => HumanBuild.Medium,
+        TesterBuild.Large => HumanBuild.Large,
+        _ => throw new ArgumentOutOfRangeException(nameof(build), build, "unknown build"),
     };
 
     /// <summary>Stores a look and dresses the person in it.</summary>

@@ -63,12 +63,12 @@ public sealed class Tester : Component
     {
         ArgumentNullException.ThrowIfNull(d);
         _details = d;
-        if (d.type == Constants.TesterType.Human)
+        if (d.type == TesterType.Human)
         {
             GetComponentInChildren<HumanLoader>(true)?.Init(d);
             _human = GetComponentInChildren<Human>(true);
         }
-        else if (d.type == Constants.TesterType.FallingProp)
+        else if (d.type == TesterType.FallingProp)
         {
             for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
             _fallenProps = 0;
@@ -77,9 +77,9 @@ public sealed class Tester : Component
     }
 
     /// <summary>The last effector of a type, or none.</summary>
-    public Effector? RequestEffector(Constants.EffectorType eType)
+    public Effector? RequestEffector(EffectorType eType)
     {
-        if (eType < Constants.EffectorType.Body || eType > Constants.EffectorType.LookAt)
+        if (eType < EffectorType.Body || eType > EffectorType.LookAt)
             throw new ArgumentOutOfRangeException(nameof(eType), eType, "unknown effector type");
         for (int i = effectors.Length - 1; i >= 0; i--)
         {
@@ -155,7 +155,7 @@ public sealed class Tester : Component
     /// <summary>A person collapses as a ragdoll, then screams.</summary>
     public void PuppetFall()
     {
-        if (_details?.type != Constants.TesterType.Human) return;
+        if (_details?.type != TesterType.Human) return;
         var person = Person;
         if (person == null) return;
         person.Collapse(0.25f).OnComplete(PlayScream);
@@ -168,7 +168,7 @@ public sealed class Tester : Component
     public void StopAllAnims()
     {
         (Engine.Services.Find<ILog>() ?? NullLog.Instance).Debug("Stop Anims");
-        if (_details?.type != Constants.TesterType.Human) return;
+        if (_details?.type != TesterType.Human) return;
         foreach (var e in effectors)
             if (e != null) Tweens.KillTransformTweensOf(e.Transform);
     }
@@ -177,7 +177,7 @@ public sealed class Tester : Component
     public void ToggleDebug()
     {
         _debugToggle = !_debugToggle;
-        if (_details?.type != Constants.TesterType.Human) return;
+        if (_details?.type != TesterType.Human) return;
         foreach (var e in effectors)
         {
             var r = e?.GetComponent<MeshRenderer>();

@@ -55,8 +55,8 @@ public abstract class LineTool : HoldTool
     /// <summary>A press starts the travel: the auto offer goes, the tutorial hand stops and the one-time hold hand hides.</summary>
     protected override void Hold()
     {
-        if (_holding) return;
-        _holding = true;
+        if (Phase == ToolPhase.Working) return;
+        Phase = ToolPhase.Working;
         Events?.RaiseToolTaken(this);
         Events?.RaiseHintOver(false);
         HideHoldHandOnce();

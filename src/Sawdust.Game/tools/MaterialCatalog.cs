@@ -23,19 +23,16 @@ public static class MaterialCatalog
     /// <summary>The material parts of every tool model that follow the skin.</summary>
     public static readonly IReadOnlyList<string> ToolParts = ["Body", "Metal"];
 
-    /// <summary>The tool names the skin lists are searched by, in the shop's shelf order.</summary>
-    public static readonly IReadOnlyList<string> ToolNames = ["Hammer", "Screwdriver", "Drill", "Saw", "ElectricSaw", "Axe", "Grinder"];
-
     // The source material of each tool's body per skin: classic, painted, black with gold metal.
-    private static readonly Dictionary<string, string[]> BodySources = new(StringComparer.Ordinal)
+    private static readonly Dictionary<ShelfTool, string[]> BodySources = new()
     {
-        ["Hammer"] = ["WoodOak", "PaintRed", "PaintBlack"],
-        ["Screwdriver"] = ["PaintRed", "PaintPurple", "PaintBlack"],
-        ["Drill"] = ["PaintYellow", "PaintGreen", "PaintBlack"],
-        ["Saw"] = ["WoodBirch", "PaintTeal", "PaintBlack"],
-        ["ElectricSaw"] = ["PaintOrange", "PaintBlue", "PaintBlack"],
-        ["Axe"] = ["WoodAsh", "PaintNavy", "PaintBlack"],
-        ["Grinder"] = ["PaintTeal", "PaintPink", "PaintBlack"],
+        [ShelfTool.Hammer] = ["WoodOak", "PaintRed", "PaintBlack"],
+        [ShelfTool.Screwdriver] = ["PaintRed", "PaintPurple", "PaintBlack"],
+        [ShelfTool.Drill] = ["PaintYellow", "PaintGreen", "PaintBlack"],
+        [ShelfTool.Saw] = ["WoodBirch", "PaintTeal", "PaintBlack"],
+        [ShelfTool.ElectricSaw] = ["PaintOrange", "PaintBlue", "PaintBlack"],
+        [ShelfTool.Axe] = ["WoodAsh", "PaintNavy", "PaintBlack"],
+        [ShelfTool.Grinder] = ["PaintTeal", "PaintPink", "PaintBlack"],
     };
 
     private static readonly string[] MetalSources = ["Steel", "Iron", "Gold"];
@@ -72,13 +69,13 @@ public static class MaterialCatalog
     public static string WoodName(bool rough, int variant)
         => (rough ? "WoodRough" : "WoodSmooth") + variant.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The skin material names of a tool, every part in every skin; none for a name that is not a tool.</summary>
-    public static IEnumerable<string> ToolSkinNames(string toolName)
+    /// <summary>The skin material names of a tool, every part in every skin.</summary>
+    public static IEnumerable<string> ToolSkinNames(ShelfTool tool)
     {
-        if (!BodySources.ContainsKey(toolName)) yield break;
+        string name = tool.ToString();
         for (int skin = 0; skin < SkinCount; skin++)
         {
-            foreach (var part in ToolParts) yield return toolName + part + skin.ToString(CultureInfo.InvariantCulture);
+            foreach (var part in ToolParts) yield return name + part + skin.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -103,8 +100,8 @@ public static class MaterialCatalog
             for (int skin = 0; skin < SkinCount; skin++)
             {
                 string digit = skin.ToString(CultureInfo.InvariantCulture);
-                Lazy(registry, tool + "Body" + digit, bodies[skin]);
-                Lazy(registry, tool + "Metal" + digit, MetalSources[skin]);
+                Lazy(registry, tool.ToString() + "Body" + digit, bodies[skin]);
+                Lazy(registry, tool.ToString() + "Metal" + digit, MetalSources[skin]);
             }
         }
 

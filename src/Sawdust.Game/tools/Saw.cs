@@ -51,7 +51,7 @@ public sealed class Saw : LineTool
     private MeshRenderer? _sawRenderer;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Saw;
+    public override WaitingPiece Kind => WaitingPiece.Saw;
 
     /// <summary>The hand saw's skin changer.</summary>
     public MaterialChanger? GetSawMatChanger => sawMatChanger;
@@ -81,7 +81,6 @@ public sealed class Saw : LineTool
     /// <inheritdoc/>
     protected override void Arrive(Piece piece, Vector3 line)
     {
-        _auto = false;
         Transform.SetParent(piece.Transform.Parent);
         float h = _sawLeft ? -BobHeight : BobHeight;
         if (_electric)
@@ -125,6 +124,9 @@ public sealed class Saw : LineTool
     protected override float TravelPosition => Transform.LocalPosition.X;
 
     /// <inheritdoc/>
+    protected override string FinishCall => nameof(SawFinished);
+
+    /// <inheritdoc/>
     protected override void LeaveWork()
     {
         DetachCutLine();
@@ -142,7 +144,7 @@ public sealed class Saw : LineTool
     }
 
     /// <summary>The travel reached its end: the cut is scored shortly after, once.</summary>
-    public void InvokeSawFinished() => EndWork("SawFinished", _electric ? 0.1f : 0.2f);
+    public void InvokeSawFinished() => EndWork(_electric ? 0.1f : 0.2f);
 
     /// <summary>The score: 100 within 0.004 of the line, 8 at the far end of the bobbing (100 while fast-forwarding).</summary>
     public void SawFinished() => ScoreLine();

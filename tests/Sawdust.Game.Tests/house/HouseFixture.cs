@@ -14,7 +14,7 @@ internal sealed class HouseFixture : IDisposable
     public static readonly string[] RoomTemplates = ["LivingRoom", "Garage", "Garden"];
 
     /// <summary>Opens the house; <paramref name="furnish"/> may add parts to each room (by template name) before it is created.</summary>
-    public HouseFixture(int level = 0, int totalLevels = 31, Constants.TestGroup group = Constants.TestGroup.Control, Action<string, GameObject>? furnish = null)
+    public HouseFixture(int level = 0, int totalLevels = 31, TestGroup group = TestGroup.Control, Action<string, GameObject>? furnish = null)
     {
         T.Store.SetInt(Constants.Level, level);
         Data = T.AddDataController(totalLevels);
@@ -54,10 +54,10 @@ internal sealed class HouseFixture : IDisposable
     /// <summary>The material registry, with one rough wood in the normal and the repeat palette.</summary>
     public MaterialsController Materials { get; }
 
-    public Room Room(Constants.Story story) => House.FindRoom(story) ?? throw new InvalidOperationException("no room " + story);
+    public Room Room(Story story) => House.FindRoom(story) ?? throw new InvalidOperationException("no room " + story);
 
     /// <summary>Makes a level of a story the level in play.</summary>
-    public Level Play(Constants.Story story)
+    public Level Play(Story story)
     {
         var go = T.Engine.CreateObject("Level " + story);
         var level = go.AddComponent<Level>();
@@ -68,7 +68,7 @@ internal sealed class HouseFixture : IDisposable
     }
 
     /// <summary>Runs the level cycle's part of laying out a new level in the house.</summary>
-    public void LayOut(Constants.Story story)
+    public void LayOut(Story story)
     {
         House.NoRoom();
         Play(story);

@@ -25,9 +25,9 @@ public sealed class LevelEventsTests : IDisposable
 
         public GameObject? CoinTemplate => null;
 
-        public GameObject? ToolTemplate(Constants.WaitingPiece kind) => engine.Templates.Get(kind.ToString());
+        public GameObject? ToolTemplate(WaitingPiece kind) => engine.Templates.Get(kind.ToString());
 
-        public int SkinOf(string tool) => 0;
+        public int SkinOf(ShelfTool tool) => 0;
 
         public Material? WoodChips(int variant) => null;
     }

@@ -58,7 +58,7 @@ public sealed class SettingsAndRatingTests
             Open(t);
             Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
             Assert.Equal(80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
-            Assert.Equal(Constants.GetColor(Constants.Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
+            Assert.Equal(Constants.GetColor(Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
         }
     }
 

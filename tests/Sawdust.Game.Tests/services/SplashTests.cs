@@ -53,6 +53,6 @@ public sealed class SplashTests : IDisposable
 
         _t.Host.Tick(2f);
         Assert.True(OrvaneController.Instance.IsReady);
-        Assert.Equal(Constants.TestGroup.Control, OrvaneController.Instance.testGroup);
+        Assert.Equal(TestGroup.Control, OrvaneController.Instance.testGroup);
     }
 }

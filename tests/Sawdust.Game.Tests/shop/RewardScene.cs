@@ -71,7 +71,7 @@ internal sealed class RewardScene : IDisposable
     }
 
     /// <summary>The SDK hands back after a level notice with a continuation.</summary>
-    public void Result(Constants.RestoreAction action)
+    public void Result(RestoreAction action)
     {
         Gc.Cycle.SetRestoreAction(action);
         Gc.Restore(false);

@@ -36,7 +36,7 @@ public sealed class RvButtonTests
         s.Start();
         s.Build(87.5f);
         s.Gc.MoneyIncrease(34);
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         s.UntilClaimable();
         var label = s.Get<Text>(ClaimLabel);
         var bar = s.Node("Canvas/LevelEnd/MoneyEarned/ClaimButton/Bar");
@@ -140,7 +140,7 @@ public sealed class RvButtonTests
     {
         using var s = new RewardScene();
         s.PassWorthSeven();
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         s.UntilClaimable();
         s.T.Host.Tick(1.5f);
         var noThanks = s.Get<Button>("Canvas/LevelEnd/NoThanks");

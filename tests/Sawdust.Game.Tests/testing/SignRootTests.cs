@@ -39,7 +39,7 @@ public sealed class SignRootTests
     {
         using var t = new GameTestHost();
         var data = t.AddDataController();
-        t.AddSdkBridge(Constants.TestGroup.RedesignMeta);
+        t.AddSdkBridge(TestGroup.RedesignMeta);
         var (root, signs, collider) = Signs(t);
         t.Host.Tick(0.3f);
 

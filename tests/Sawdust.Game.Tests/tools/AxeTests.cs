@@ -151,7 +151,7 @@ public sealed class AxeTests
         area.Transform.SetParent(log.Transform, keepWorldPose: false);
         area.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var piece = area.AddComponent<Piece>();
-        piece.pieceType = Constants.PieceType.SawArea;
+        piece.pieceType = PieceType.SawArea;
         piece.countAccuracy = true;
         var tree = engine.CreateObject("Tree");
         tree.Transform.SetParent(log.Transform, keepWorldPose: false);

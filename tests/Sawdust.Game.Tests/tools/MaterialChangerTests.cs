@@ -126,16 +126,16 @@ public sealed class MaterialChangerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("HammerMetal1", "Hammer", -1, true)]
-    [InlineData("HammerMetal1", "Drill", -1, false)]
+    [InlineData("HammerMetal1", ShelfTool.Hammer, -1, true)]
+    [InlineData("HammerMetal1", ShelfTool.Drill, -1, false)]
     [InlineData("HammerMetal1", null, -1, false)]
-    [InlineData("HammerMetal1", "Hammer", 0, false)]
-    [InlineData("WoodRough3", "", 0, true)]
-    [InlineData("WoodRough1", "Hammer", 1, true)]
-    [InlineData("WoodRough1", "", 0, false)]
-    [InlineData("WoodRough", "", 2, false)]
-    [InlineData("WoodRough3 (Instance)", "", 0, false)]
-    public void RequestMat_searches_only_the_list_the_tool_or_palette_names(string name, string? tool, int palette, bool found)
+    [InlineData("HammerMetal1", ShelfTool.Hammer, 0, false)]
+    [InlineData("WoodRough3", null, 0, true)]
+    [InlineData("WoodRough1", ShelfTool.Hammer, 1, true)]
+    [InlineData("WoodRough1", null, 0, false)]
+    [InlineData("WoodRough", null, 2, false)]
+    [InlineData("WoodRough3 (Instance)", null, 0, false)]
+    public void RequestMat_searches_only_the_list_the_tool_or_palette_names(string name, ShelfTool? tool, int palette, bool found)
     {
         var list = palette < 0 ? _registry.hammerMats : palette == 0 ? _registry.palette1 : _registry.palette2;
 
@@ -191,10 +191,10 @@ public sealed class MaterialChangerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Constants.SpriteType.HammerHole, false)]
-    [InlineData(Constants.SpriteType.SawCut, false)]
-    [InlineData(Constants.SpriteType.DrillMark, true)]
-    public void A_decal_takes_the_colour_of_the_levels_wood(Constants.SpriteType type, bool childTinted)
+    [InlineData(SpriteType.HammerHole, false)]
+    [InlineData(SpriteType.SawCut, false)]
+    [InlineData(SpriteType.DrillMark, true)]
+    public void A_decal_takes_the_colour_of_the_levels_wood(SpriteType type, bool childTinted)
     {
         _scene.Colors.AddRange([Color.Black, new Color(0.1f, 0.2f, 0.3f), new Color(0.7f, 0.5f, 0.2f)]);
         var level = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
@@ -216,7 +216,7 @@ public sealed class MaterialChangerTests : IDisposable
         _scene.CurrentWoodLevel = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
         ((FakeWoodLevel)_scene.CurrentWoodLevel).customMat = 1;
         RepeatPlay();
-        var (mark, _) = Decal(Constants.SpriteType.HammerHole);
+        var (mark, _) = Decal(SpriteType.HammerHole);
 
         _t.Host.Frame();
 
@@ -227,7 +227,7 @@ public sealed class MaterialChangerTests : IDisposable
     public void An_unknown_decal_type_is_an_error()
     {
         _scene.Colors.Add(Color.Black);
-        var (mark, _) = Decal((Constants.SpriteType)9);
+        var (mark, _) = Decal((SpriteType)9);
 
         var changer = mark.GetComponent<MaterialChanger>()!;
 
@@ -256,7 +256,7 @@ public sealed class MaterialChangerTests : IDisposable
     public void Template_mode_leaves_decals_untouched()
     {
         _scene.Colors.AddRange([Color.Black, new Color(0.1f, 0.2f, 0.3f)]);
-        var (mark, child) = Decal(Constants.SpriteType.DrillMark);
+        var (mark, child) = Decal(SpriteType.DrillMark);
         var changer = mark.GetComponent<MaterialChanger>()!;
 
         changer.SetCustomMat(1, null, templateMode: true);
@@ -323,12 +323,12 @@ public sealed class MaterialChangerTests : IDisposable
         Assert.Equal("HammerMetal0 (Instance)", metal.Material!.Name);
         var changer = go.AddComponent<MaterialChanger>();
         changer.tool = true;
-        changer.toolName = "Hammer";
+        changer.toolName = ShelfTool.Hammer;
         changer.renderers = [body, metal];
         return changer;
     }
 
-    private (SpriteRenderer Mark, SpriteRenderer Child) Decal(Constants.SpriteType type)
+    private (SpriteRenderer Mark, SpriteRenderer Child) Decal(SpriteType type)
     {
         var go = _t.Engine.CreateObject("Mark");
         go.SetActive(false);

@@ -27,7 +27,7 @@ internal sealed class ToolBench : IDisposable
         line.Transform.SetParent(area.Transform, keepWorldPose: false);
         CutLine = line.AddComponent<SpriteRenderer>();
         Area = area.AddComponent<Piece>();
-        Area.pieceType = Constants.PieceType.SawArea;
+        Area.pieceType = PieceType.SawArea;
         Area.countAccuracy = true;
     }
 
@@ -43,12 +43,12 @@ internal sealed class ToolBench : IDisposable
         var model = Play.T.Engine.CreateObject("ScrewModel");
         model.Transform.SetParent(go.Transform, keepWorldPose: false);
         var screw = go.AddComponent<Piece>();
-        screw.pieceType = Constants.PieceType.Screw;
+        screw.pieceType = PieceType.Screw;
         screw.countAccuracy = true;
-        screw.aMovement = Constants.AccuracyMovement.RotateX;
+        screw.aMovement = AccuracyMovement.RotateX;
         screw.perfectAccuracyValue = 0f;
         screw.range = 10f;
-        screw.placementAxis = Constants.Axis.Yplus;
+        screw.placementAxis = Axis.Yplus;
         screw.screwModel = model.Transform;
         if (withHole)
         {
@@ -138,7 +138,7 @@ internal sealed class ToolBench : IDisposable
         area.Transform.SetParent(log.Transform, keepWorldPose: false);
         area.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var piece = area.AddComponent<Piece>();
-        piece.pieceType = Constants.PieceType.SawArea;
+        piece.pieceType = PieceType.SawArea;
         piece.countAccuracy = true;
         var tree = Play.T.Engine.CreateObject("Tree");
         tree.Transform.SetParent(log.Transform, keepWorldPose: false);
