@@ -6,6 +6,8 @@ using GameMesh = Sawdust.Platform.Geometry.Mesh;
 using RL = Raylib_cs.Raylib;
 using Raylib_cs;
 using Sawdust.Demos;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;

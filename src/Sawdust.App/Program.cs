@@ -1,5 +1,8 @@
 using Sawdust.Demos;
 using Sawdust.Game;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sawdust.Game;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Physics;

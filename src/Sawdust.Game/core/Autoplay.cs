@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Plays levels headless from the current save as a simulated player: it starts each level, watches the coordinate
@@ -122,7 +125,7 @@ public static class Autoplay
     // The simulated player: one instance per run, so its random draws follow the engine's seeded source.
     private sealed class Player(HeadlessHost host, float skill, RandomSource random)
     {
-        private Steps.Action? _watchedStep;
+        private Levels.Steps.Action? _watchedStep;
         private LevelTool? _watchedTool;
         private float _prevMiss = float.NaN;
         private float _prevValue = float.NaN;
@@ -214,7 +217,7 @@ public static class Autoplay
         // What waits for the player now: a ready tool (what it is scored on) or a step (the scored coordinate of its piece).
         private bool Waiting(Level level)
         {
-            Steps.Action? step = null;
+            Levels.Steps.Action? step = null;
             foreach (var a in level.AllActions)
             {
                 if (!a.WaitingForInput) continue;

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>The palette colour names in their fixed order; several screens pick a colour by position.</summary>
 public enum Colors

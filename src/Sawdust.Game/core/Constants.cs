@@ -1,6 +1,7 @@
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>The save-store key strings and the interface colour palette (its colours named by <see cref="Colors"/>).</summary>
 public static class Constants

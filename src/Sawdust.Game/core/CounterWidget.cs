@@ -3,7 +3,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// A counter at the top of the screen (the money or the planks): a figure beside an icon on a pill. The figure

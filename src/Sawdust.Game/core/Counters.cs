@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The money and plank figures at the top of the screen. The money counter shows the stored money, or during a level

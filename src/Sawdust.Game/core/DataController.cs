@@ -1,8 +1,12 @@
 using System.Globalization;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The player's persistent progress: level, money, planks, skins and axes, lumberjack upgrades, tournament state,

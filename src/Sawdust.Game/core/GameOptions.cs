@@ -1,6 +1,6 @@
 using Sawdust.Platform.Hosting;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The game's own command-line options: how many levels the simulated player plays, how well and whether it uses the

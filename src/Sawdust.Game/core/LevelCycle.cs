@@ -1,4 +1,9 @@
 using System.Globalization;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Rendering;
@@ -6,7 +11,7 @@ using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The level cycle: the plank gate, spawning and starting a level, the SDK's level notices and their hand-backs, the
@@ -440,7 +445,7 @@ public sealed class LevelCycle : Component, ILevelHost
 
     private void OnTouchesReturned() => Game.Touch.Unblock(TouchBlockReason.Auto);
 
-    private void OnWaitingForPlayer(Steps.Action step) => WaitFor(WaitingPiece.Piece);
+    private void OnWaitingForPlayer(Levels.Steps.Action step) => WaitFor(WaitingPiece.Piece);
 
     private void OnPartRedone() => Game.levelBar?.RedoPart();
 

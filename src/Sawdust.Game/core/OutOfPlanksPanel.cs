@@ -3,7 +3,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The out-of-planks panel the plank gate puts up when the stored planks do not cover the next level: owned and

@@ -1,6 +1,9 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The auto and redo purchases of a level: when each is offered and withdrawn, and what a tap on one does. Both are

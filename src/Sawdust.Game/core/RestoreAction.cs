@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>Which continuation runs when the SDK hands control back after a level notice.</summary>
 public enum RestoreAction

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The start screen of a level: the pulsing start button, the preview card of the object to build with its plank

@@ -1,6 +1,8 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The tutorial hands as the game shows them: on tutorial levels a hand shows each tap or hold and goes when it is

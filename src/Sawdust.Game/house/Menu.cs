@@ -1,4 +1,5 @@
-namespace Sawdust.Game;
+using Sawdust.Game.Levels;
+namespace Sawdust.Game.House;
 
 /// <summary>Which screen the house controller shows.</summary>
 public enum Menu

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>The variants a room prop can show, one per test option the player may have chosen in its level.</summary>
 [Serializable]

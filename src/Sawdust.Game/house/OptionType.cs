@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>What a selectable room-prop option shows.</summary>
 public enum OptionType

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>The house area a level's object belongs to; also the index of its room.</summary>
 public enum Story

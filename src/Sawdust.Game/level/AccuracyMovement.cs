@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>Which single coordinate of a piece is scored for accuracy.</summary>
 public enum AccuracyMovement

@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;
@@ -7,9 +12,9 @@ using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-// Steps live in their own namespace: a type named Action in the game's namespace would hide the delegate type
-// System.Action from every other file of the game.
-namespace Sawdust.Game.Steps;
+// Steps have a namespace of their own inside the level's: a type named Action beside the level's code would hide
+// the delegate type System.Action from it. Code elsewhere names a step Levels.Steps.Action.
+namespace Sawdust.Game.Levels.Steps;
 
 /// <summary>
 /// One scripted step of a piece: it moves, jumps, rotates or pulse-scales the piece (or its saw-area parent), moves

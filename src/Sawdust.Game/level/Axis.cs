@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>Signed world axis.</summary>
 public enum Axis

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// On a built clock: a passed test starts its hands and swings its pendulum for ever, 1.2 s a swing, with a tick at

@@ -3,7 +3,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// On a drawer's door: 1.5 s after a passed test the door turns shut in 0.5 s, carrying its screws, which are driven

@@ -1,7 +1,8 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// What a level asks of the game that plays it: the tool templates and their skins, the loot-box coin, the wood-chip

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>On a lamp's shade: a passed test switches the lamp on, its shade to the lit material and the room a little brighter.</summary>
 public sealed class LampSuccess : SuccessAction

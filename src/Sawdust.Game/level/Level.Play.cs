@@ -1,13 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.House;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
-using Sawdust.Platform.Physics;
 using Sawdust.Platform.Particles;
+using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// Level play: the tools the steps need, the first step, the build order and its redo stack, the auto purchase, the

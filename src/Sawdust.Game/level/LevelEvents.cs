@@ -1,4 +1,6 @@
-namespace Sawdust.Game;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// What a level, its steps, pieces and tools tell the game while they are played: the level waits for the player, a

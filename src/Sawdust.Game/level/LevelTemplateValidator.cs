@@ -1,8 +1,9 @@
 using System.Globalization;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Templates;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// The loader's rules for level templates (a template whose root carries a <see cref="Level"/>): a level that ends

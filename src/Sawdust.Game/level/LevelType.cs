@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>Kind of level.</summary>
 public enum LevelType

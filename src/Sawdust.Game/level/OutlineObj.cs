@@ -1,8 +1,9 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>Fades its object's outline in whenever the object is switched on (the ghost of a part still to come).</summary>
 public sealed class OutlineObj : Component

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;
@@ -6,7 +9,7 @@ using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// One part of the object being built (a wooden piece, a nail, a screw, a basket hoop or a saw-cut area): it runs

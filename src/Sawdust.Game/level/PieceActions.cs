@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>Kind of one scripted build step.</summary>
 public enum PieceActions

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>What follows a build step once it has run (a step's <c>selectNext</c>).</summary>
 public enum SelectNext

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// On a hanging shelf's piece: a passed test turns the shelf back to hang level in the room (after <see cref="delay"/>)

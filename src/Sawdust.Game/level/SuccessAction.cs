@@ -1,6 +1,6 @@
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// A special effect that the object plays when its test is passed (a lamp lights up, a crooked shelf settles, a

@@ -1,4 +1,5 @@
-namespace Sawdust.Game;
+using Sawdust.Game.Tools;
+namespace Sawdust.Game.Levels;
 
 /// <summary>What the level waits for the player to operate; also the tool kinds.</summary>
 public enum WaitingPiece

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>On a window's sash: a passed test slides the sash down to local y -1.55 over 0.5 s.</summary>
 public sealed class WindowSuccess : SuccessAction

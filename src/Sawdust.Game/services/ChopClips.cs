@@ -1,6 +1,6 @@
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// Axe work for the lumberjack and the tournament: the axe sits in the right hand with the left hand on the handle.

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// Every clip the game's people play, built procedurally from key poses on first use and shared: locomotion (Idle,

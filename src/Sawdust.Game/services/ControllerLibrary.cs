@@ -1,6 +1,7 @@
+using Sawdust.Game.Testing;
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// Ready-made controllers for the game's people, built from the <see cref="ClipLibrary"/>: testers, the lumberjack,

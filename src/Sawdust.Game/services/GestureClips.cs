@@ -1,6 +1,6 @@
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Leaning, pushing, cheering, clapping, kicking, falling and flinching.</summary>
 internal static class GestureClips

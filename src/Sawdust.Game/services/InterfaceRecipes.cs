@@ -1,6 +1,6 @@
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Recipes for the small interface sounds: clicks, ticks, pops and the soft error buzz.</summary>
 internal static class InterfaceRecipes

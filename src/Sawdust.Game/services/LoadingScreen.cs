@@ -2,7 +2,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The loading screen of a scene change: a bar fills while the old scene finishes its show, a cover fades in, the

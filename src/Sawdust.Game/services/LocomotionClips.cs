@@ -1,6 +1,6 @@
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Standing, walking and running, empty-handed and carrying a load in both arms.</summary>
 internal static class LocomotionClips

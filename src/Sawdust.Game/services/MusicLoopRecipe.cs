@@ -1,6 +1,6 @@
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>The recipe of the light, cheerful background music: eight bars at 110 bpm that loop seamlessly.</summary>
 /// <remarks>

@@ -1,9 +1,11 @@
 using System.Globalization;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Sdk;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The game's only door to the publisher SDK: initialisation and readiness, the remote test group, video

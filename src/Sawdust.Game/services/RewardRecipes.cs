@@ -1,6 +1,7 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Recipes for the sounds of earning, buying, unlocking and of finishing a level.</summary>
 internal static class RewardRecipes

@@ -1,6 +1,6 @@
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Sitting down, getting up, and seated idles for testers on furniture and viewers in the rooms and stands.</summary>
 internal static class SeatedClips

@@ -1,6 +1,6 @@
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>The lumberjack's poses in the shop: a proud idle, a battle cry and a taunt.</summary>
 internal static class ShopClips

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Every sound of the game, synthesised from recipes at start-up and looked up by name.</summary>
 /// <remarks>

@@ -1,8 +1,9 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The start-up screen: waits for the SDK to report ready, then plays the plank, drill and screw animation while

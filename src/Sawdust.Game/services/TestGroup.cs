@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Remote-configuration test group.</summary>
 public enum TestGroup

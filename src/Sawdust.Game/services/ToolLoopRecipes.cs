@@ -1,6 +1,7 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Recipes for the running sounds of the level tools, each a seamless loop.</summary>
 /// <remarks>

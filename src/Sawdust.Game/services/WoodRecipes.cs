@@ -1,6 +1,7 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Recipes for the sounds of wood being struck, nailed, chopped and felled.</summary>
 internal static class WoodRecipes

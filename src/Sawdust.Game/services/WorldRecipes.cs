@@ -1,6 +1,7 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Audio;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Recipes for voices and the sounds of the world around the workshop: steps, air, water, machines, the ground.</summary>
 internal static class WorldRecipes

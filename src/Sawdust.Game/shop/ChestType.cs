@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>Tournament reward chest.</summary>
 public enum ChestType

@@ -4,7 +4,7 @@ using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// The coin burst of a money collect: a screen-space particle system bursts a number of coins at a point of the

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 using Sawdust.Platform.Rendering;
@@ -8,7 +12,7 @@ using Sawdust.Platform.Templates;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// A button that offers a reward for watching a rewarded video. Its kind decides what a click does, how it looks

@@ -1,4 +1,5 @@
-namespace Sawdust.Game;
+using Sawdust.Game.Tools;
+namespace Sawdust.Game.Shop;
 
 /// <summary>What a rewarded-video button grants.</summary>
 public enum RvType

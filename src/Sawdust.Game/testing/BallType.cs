@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>Which ball a basketball tester throws.</summary>
 public enum BallType

@@ -2,7 +2,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// A target that a tester's body part follows: body, a hand, a foot, or the gaze. The test sequences move these

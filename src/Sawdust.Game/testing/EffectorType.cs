@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>Body target a test animation drives.</summary>
 public enum EffectorType

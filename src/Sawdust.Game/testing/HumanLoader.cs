@@ -1,7 +1,8 @@
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// Builds a tester's person when the tester is created (small, medium or large, in the outfit of a seed) and dresses

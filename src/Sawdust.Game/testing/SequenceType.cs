@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>What one test sequence does (a sequence's <c>sequenceType</c>).</summary>
 public enum SequenceType

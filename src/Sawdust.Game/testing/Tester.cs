@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 using Sawdust.Platform.Physics;
@@ -6,7 +9,7 @@ using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// What the test sequences drive: a person who walks, turns and puts hands, feet, body and gaze on the object and

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>The build of a tester's person (a <see cref="HumanLoader"/>'s <c>build</c>).</summary>
 public enum TesterBuild

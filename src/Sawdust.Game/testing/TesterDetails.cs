@@ -2,7 +2,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// One test option of a level: what tests the built object, the picture and weight on its button, the tester to

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>What tests the built object.</summary>
 public enum TesterType

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>Which tutorial hand is shown.</summary>
 public enum TutMode

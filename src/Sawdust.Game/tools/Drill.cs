@@ -1,10 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The drill (or the hand screwdriver, slower and in short bursts): while it waits the screw rocks about its perfect
@@ -104,7 +106,7 @@ public sealed class Drill : HoldTool
         Transform.SetParent(screw.Transform);
         screw.DrillLoop(_unscrew);
         CreateChips(screw);
-        Transform.Position = screw.Transform.Position + Steps.Action.AxisVector(_axis) * _offset;
+        Transform.Position = screw.Transform.Position + Levels.Steps.Action.AxisVector(_axis) * _offset;
         if (_chips != null && _axis == Axis.Yplus) _chips.shapeRotation = new Vector3(270f, 0f, 0f);
         if (_chips != null && _axis == Axis.Zminus) _chips.shapeRotation = new Vector3(180f, 0f, 0f);
         Transform.EulerAngles = _initRot;

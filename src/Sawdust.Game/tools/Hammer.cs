@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The hammer: it swings above a nail with a dotted aiming line, and each tap strikes; the swing angle at the tap

@@ -1,7 +1,7 @@
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The scene references the material changers read from the level cycle: the decal colours by wood variant, the look

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// A hold tool that bobs beside its piece's work line until the player presses, then travels along the piece while

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// Decides what one renderer shows: on a wooden piece or room object the level's wood variant or the repeat-play

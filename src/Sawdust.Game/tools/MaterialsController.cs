@@ -3,7 +3,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The registry of the wood, prop and tool-skin materials, looked up by exact name. One instance survives scene loads.

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>Tool material palette.</summary>
 public enum Palette

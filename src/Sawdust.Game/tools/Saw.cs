@@ -1,11 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The saw: it bobs beside a piece's cut line until the player presses, then cuts along the piece while held (a hand

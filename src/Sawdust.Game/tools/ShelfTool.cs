@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The seven tool models on the tool shop's shelf, in shelf order: each has its own three skins, named after it

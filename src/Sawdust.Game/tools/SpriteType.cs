@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>Kind of mark sprite a material changer tints.</summary>
 public enum SpriteType

@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// Where a level tool is in its work on a piece. A tool goes Idle → Activating → Ready, then Working while the player

@@ -1,3 +1,4 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Hosting;
 
 namespace Sawdust.Game.Tests.core;

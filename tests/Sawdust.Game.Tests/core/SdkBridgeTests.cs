@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 namespace Sawdust.Game.Tests.core;
 
 public sealed class SdkBridgeTests : IDisposable

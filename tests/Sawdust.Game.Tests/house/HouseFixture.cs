@@ -1,5 +1,10 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.house;

@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.house;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;

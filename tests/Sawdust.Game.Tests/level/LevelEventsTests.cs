@@ -1,4 +1,7 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.content;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.testing;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;

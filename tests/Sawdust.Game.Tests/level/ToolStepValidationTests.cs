@@ -1,3 +1,4 @@
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Templates;
 
 namespace Sawdust.Game.Tests.level;

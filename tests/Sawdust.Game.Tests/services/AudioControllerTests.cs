@@ -1,3 +1,4 @@
+using Sawdust.Game.Services;
 using Sawdust.Platform.Audio;
 
 namespace Sawdust.Game.Tests.services;

@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
 

@@ -1,4 +1,6 @@
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;

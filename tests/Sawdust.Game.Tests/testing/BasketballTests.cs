@@ -1,4 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.Audio;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 

@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 namespace Sawdust.Game.Tests.testing;
 
 public sealed class TestSequenceTests

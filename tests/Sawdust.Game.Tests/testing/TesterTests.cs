@@ -1,3 +1,4 @@
+using Sawdust.Game.Testing;
 namespace Sawdust.Game.Tests.testing;
 
 public sealed class TesterTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Templates;
 using Sawdust.Platform.Tweens;

@@ -1,3 +1,4 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.tools;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Game.Tools;
 
 namespace Sawdust.Game.Tests.tools;
 
