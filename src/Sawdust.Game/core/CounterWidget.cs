@@ -11,7 +11,7 @@ namespace Sawdust.Game.Core;
 /// </summary>
 public sealed class CounterWidget : Component
 {
-    /// <summary>The figure.</summary>
+    /// <summary>The text the counter shows its amount in.</summary>
     public Text? figure;
 
     /// <summary>The icon beside the figure (coins fly to the money icon).</summary>

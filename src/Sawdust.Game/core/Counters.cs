@@ -13,10 +13,10 @@ namespace Sawdust.Game.Core;
 /// </summary>
 public sealed class Counters : Component
 {
-    /// <summary>The money counter.</summary>
+    /// <summary>The counter pill at the top that shows the money and flashes when it changes.</summary>
     public CounterWidget? moneyCounter;
 
-    /// <summary>The plank counter.</summary>
+    /// <summary>The counter pill under the money that shows the stored planks.</summary>
     public CounterWidget? plankCounter;
 
     private int _currentPlanks;

@@ -149,8 +149,6 @@ public sealed partial class Level : IWoodLevel
     /// <summary>Whether the build has ended (the final accuracy is known).</summary>
     public bool IsBuilt => _built;
 
-    /// <summary>Index of the chosen test option.</summary>
-    public int TesterIndex => _testerIndex;
 
     /// <summary>The drill works faster: automatic and bonus levels.</summary>
     public bool ExtraSpeed => myType is LevelType.Auto or LevelType.Bonus or LevelType.LootBox;

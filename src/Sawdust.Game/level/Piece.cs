@@ -125,20 +125,18 @@ public sealed class Piece : Component
     /// <summary>A saw-cut area.</summary>
     public bool IsSawArea => pieceType == PieceType.SawArea;
 
-    /// <summary>A nail.</summary>
+    /// <summary>The piece is a nail: the hammer drives it, scored on its tilt.</summary>
     public bool IsNail => pieceType == PieceType.Nail;
 
-    /// <summary>A screw.</summary>
+    /// <summary>The piece is a screw: the drill or the screwdriver turns it in.</summary>
     public bool IsScrew => pieceType == PieceType.Screw;
 
-    /// <summary>A basket hoop.</summary>
+    /// <summary>The piece is the hoop of a basketball test, which the thrown ball checks.</summary>
     public bool BasketHoop => pieceType == PieceType.BasketHoop;
 
     /// <summary>Nails, screws and saw areas are worked by tools.</summary>
     public bool ToolUse => pieceType is PieceType.Nail or PieceType.Screw or PieceType.SawArea;
 
-    /// <summary>Index of the step that runs next.</summary>
-    public int StepIndex => _aCounter;
 
     /// <summary>The steps of the piece, in hierarchy order.</summary>
     public IReadOnlyList<Steps.Action> Steps => _myActions;
@@ -146,8 +144,6 @@ public sealed class Piece : Component
     /// <summary>Hammer hits so far (nails).</summary>
     public int TimesHit => _timesHit;
 
-    /// <summary>Hammer hits the nail needs.</summary>
-    public int TimesToNail => _timesToNail;
 
     /// <summary>What the piece's steps move and what is scored: the piece, or its parent for a saw area.</summary>
     public Transform Target => IsSawArea && Transform.Parent != null ? Transform.Parent : Transform;

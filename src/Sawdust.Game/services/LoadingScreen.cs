@@ -26,8 +26,6 @@ public sealed class LoadingScreen : Component
     private string _scene = "";
     private bool _busy;
 
-    /// <summary>Whether a scene is being brought in.</summary>
-    public bool IsBusy => _busy;
 
     /// <summary>Brings a scene in behind the loading screen (once).</summary>
     public void Load(string scene)

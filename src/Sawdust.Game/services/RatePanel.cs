@@ -29,13 +29,11 @@ public sealed class RatePanel : Component
     /// <summary>The filled star images, one per star, in order.</summary>
     public List<Image> rateUsStars = new();
 
-    /// <summary>The rate button.</summary>
+    /// <summary>The button that sends a five-star rating on; it stays off until a star is tapped.</summary>
     public Button? rateUsButton;
 
     private int _rateStarIndex = -1;
 
-    /// <summary>The tapped star (0-based), or -1 before any.</summary>
-    public int RateStarIndex => _rateStarIndex;
 
     /// <summary>Whether the panel is open.</summary>
     public bool IsOpen => Transform.LocalScale.X > 0f;

@@ -160,8 +160,6 @@ public sealed class SettingsPanel : Component
         musicComingSoonText?.SetActive(!data.gameHasMusic);
     }
 
-    /// <summary>The "ON"/"OFF" label a switch shows now (null when the switch has no label).</summary>
-    public static string? LabelOf(RectTransform? label) => label?.GameObject.GetComponent<Text>()?.text;
 
     private static Color Back(bool on) => Constants.GetColor(on ? Colors.LightGreenOpaque : Colors.LightRedOpaque);
 

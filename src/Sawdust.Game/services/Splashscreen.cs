@@ -18,7 +18,7 @@ public sealed class Splashscreen : Component
     /// <summary>The screw that the drill drives.</summary>
     public Transform? screw;
 
-    /// <summary>The drill.</summary>
+    /// <summary>The drill that spins on the splash screen while the game loads.</summary>
     public Transform? drill;
 
     /// <summary>The drill's trigger, pressed while it drives.</summary>

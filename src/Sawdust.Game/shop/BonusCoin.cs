@@ -20,8 +20,6 @@ public sealed class BonusCoin : Component
     private Rigidbody? _myBody;
     private bool _collected;
 
-    /// <summary>Whether the coin has been collected.</summary>
-    public bool Collected => _collected;
 
     /// <inheritdoc/>
     protected override void OnEnable()

@@ -49,8 +49,6 @@ public sealed class ParticleControlScript : Component
     /// <summary>Accumulated half frame times of the running flight.</summary>
     public float Timer => _timer;
 
-    /// <summary>Whether the last play asked for more coins (stored, no effect).</summary>
-    public bool MoreCoins => _moreCoins;
 
     /// <summary>The particle system of the burst.</summary>
     public ParticleSystem? System => _ps ??= GetComponent<ParticleSystem>();

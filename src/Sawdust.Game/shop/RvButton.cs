@@ -117,8 +117,6 @@ public sealed class RvButton : Component
     /// <summary>Whether the button offers a video now.</summary>
     public bool CanShowAd => _canShowAd;
 
-    /// <summary>Whether the level-end multiplier bar is live and the pointer is read.</summary>
-    public bool CounterOn => _endLevelCounterOn;
 
     /// <summary>The level money the level-end button offers to multiply.</summary>
     public int OfferedMoney => _money;
@@ -323,8 +321,9 @@ public sealed class RvButton : Component
     /// <summary>The unlocked-state checks may run (0.3 s after the start).</summary>
     public void CanUpdate() => _canUpdate = true;
 
-    /// <summary>Whether the unlocked-state checks run yet.</summary>
+    /// <summary>Whether the unlocked-state checks of tool-skin and axe buttons run yet (0.3 s after the start).</summary>
     public bool Updating => _canUpdate;
+
 
     /// <summary>The multiplier of a pointer place on the bar: 2 at the ends, 5 in the middle (each zone includes its lower bound).</summary>
     public static int MultiplierAt(float x)

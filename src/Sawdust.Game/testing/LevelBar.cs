@@ -99,14 +99,8 @@ public sealed class LevelBar : Component
     /// <summary>The fill image of each segment, left to right.</summary>
     public IReadOnlyList<Image> Fills => _fillBars;
 
-    /// <summary>Seconds per segment of the final drain.</summary>
-    public float RemovePartDuration => _removePartD;
 
-    /// <summary>The tool-unlock counter's current value (percent).</summary>
-    public int StartProgress => _startProgress;
 
-    /// <summary>The tool-unlock counter's target (percent).</summary>
-    public int EndProgress => _endProgress;
 
     /// <summary>Shows the level caption: "Level" and the player's level number, or "Bonus" (nothing on automatic levels).</summary>
     public void ShowLevelText()

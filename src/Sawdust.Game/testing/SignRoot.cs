@@ -28,8 +28,6 @@ public sealed class SignRoot : Component
     /// <summary>The signs are shown (or, in the redesigned meta, counted as shown).</summary>
     public bool IsVisible => _visible;
 
-    /// <summary>The recorded size of each sign, in the order of <see cref="signProps"/>.</summary>
-    public IReadOnlyList<Vector3> PropSizes => _propSizes;
 
     /// <inheritdoc/>
     protected override void OnCreate()

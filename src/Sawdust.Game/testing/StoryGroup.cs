@@ -117,8 +117,6 @@ public sealed class StoryGroup : Component
     /// <summary>Levels in the current story.</summary>
     public int IndicatorsUsed => _indicatorsUsed;
 
-    /// <summary>The progress-bar share of one level: 1 / (levels + 1), the last share leading to the gift.</summary>
-    public float IncreaseRatio => _increaseRatio;
 
     /// <summary>Whether the last finished level passed.</summary>
     public bool Success => _success;

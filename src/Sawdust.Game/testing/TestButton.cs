@@ -22,7 +22,7 @@ public sealed class TestButton : Component
     /// <summary>Expected accuracy.</summary>
     public Text? accuracyText;
 
-    /// <summary>Earnings.</summary>
+    /// <summary>The text with what a pass of this option pays.</summary>
     public Text? earningsText;
 
     private float _accuracy;

@@ -51,8 +51,6 @@ public sealed class Tester : Component
     /// <summary>Props dropped so far.</summary>
     public int FallenProps => _fallenProps;
 
-    /// <summary>The effector markers are shown.</summary>
-    public bool IsDebugShown => _debugToggle;
 
     /// <inheritdoc/>
     protected override void OnUpdate()

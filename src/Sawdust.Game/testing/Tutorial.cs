@@ -20,7 +20,7 @@ public sealed class Tutorial : Component
     /// <summary>The caption is shown with the hand.</summary>
     public bool showText;
 
-    /// <summary>The hand.</summary>
+    /// <summary>The pointing hand that taps or holds on tutorial levels.</summary>
     public RectTransform? hand;
 
     /// <summary>The caption.</summary>
@@ -57,14 +57,10 @@ public sealed class Tutorial : Component
     /// <summary>What the hand shows.</summary>
     public TutMode Mode => _tutMode;
 
-    /// <summary>Whether the caption goes to the left-hand place next.</summary>
-    public bool TextLeft => _textLeft;
 
     /// <summary>Whether the caption is shown with the hand.</summary>
     public bool ShowText => showText;
 
-    /// <summary>The time scale of the whole animation.</summary>
-    public float SpeedModifier => _speedModifier;
 
     /// <inheritdoc/>
     protected override void OnCreate()

@@ -59,8 +59,6 @@ public sealed class Axe : LevelTool
     /// <summary>The accuracy of the tap, before the piece's bonus.</summary>
     public float TapAccuracy => _acc;
 
-    /// <summary>The tilt multiplier of the falling part (3 when the uncut piece was the smaller part of a slice).</summary>
-    public int SmallMultiplier => _smallM;
 
     /// <summary>The pivot the cut part tips about, while it exists.</summary>
     public Transform? LogPivot => _logPivot;
