@@ -192,7 +192,7 @@ public sealed class Saw : LineTool
         }
     }
 
-    // Chips are made once per cut under the level where the blade meets the piece; the electric saw carries its own.
+    // Chips are made once per cut and ride with the saw, so the sawdust flies where the blade works.
     private void CreateChips()
     {
         var template = _electric ? sawElectricChips : sawChips;
@@ -201,11 +201,8 @@ public sealed class Saw : LineTool
         if (template == null || piece == null || level == null) return;
         var p = piece.Transform.Position;
         var chips = MakeChips(template, new Vector3(Transform.Position.X, p.Y, p.Z), level);
-        if (_electric)
-        {
-            chips.SetParent(Transform);
-            chips.LocalPosition = Vector3.Zero;
-        }
+        chips.SetParent(Transform);
+        chips.LocalPosition = Vector3.Zero;
     }
 
     // The cut line fades and stays behind under the level until the saw resets.

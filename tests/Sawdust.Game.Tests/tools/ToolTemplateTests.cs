@@ -35,7 +35,7 @@ public sealed class ToolTemplateTests
             foreach (var r in changer.renderers)
             {
                 string name = Material.StripInstance(r!.SharedMaterial!.Name);
-                Assert.Contains(name, new[] { changer.toolName + "Body0", changer.toolName + "Metal0" });
+                Assert.Contains(name, MaterialCatalog.ToolParts.Select(part => changer.toolName + part + "0"));
             }
         }
     }
