@@ -346,7 +346,7 @@ public static class Autoplay
         private static bool Clickable(Platform.UI.Button? button) => button is { CanClick: true };
 
         // Frames until the level's end; a ball test waits for the throw, which the player makes when the sliding aim
-        // comes back to where the level centred it (within the player's skill).
+        // comes over the ring as it was built (within the player's skill).
         private bool WatchTest(GameController gc, Level level)
         {
             Basketball? ball = null;
@@ -358,7 +358,7 @@ public static class Autoplay
                 if (ball == null && level.GetComponentInChildren<Basketball>() is { end: not null } found)
                 {
                     ball = found;
-                    centre = found.end!.LocalPosition.X;
+                    centre = found.AimCentre;
                     aim = (1f - skill) * random.Value * MathF.Abs(Basketball.AimSlideX - centre);
                 }
                 if (ball is { CanTap: true, end: not null } && !gc.BlockTouch
