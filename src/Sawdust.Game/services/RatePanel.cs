@@ -31,6 +31,9 @@ public sealed class RatePanel : Component
     /// <summary>The rate button.</summary>
     public Button? rateUsButton;
 
+    /// <summary>The close button (the player declines to rate).</summary>
+    public Button? notNowButton;
+
     private int _rateStarIndex = -1;
 
     /// <summary>The tapped star (0-based), or -1 before any.</summary>
