@@ -65,6 +65,7 @@ public static class ButtonReach
         var engine = button.Engine;
         var at = Centre(rect);
         var screen = engine.Input.ScreenSize;
+        if (rect.Canvas == null) return what + " has not been laid out on a canvas yet";
         if (rect.IsCollapsed) return what + " is shrunk to nothing";
         if (at.X < 0f || at.Y < 0f || at.X > screen.X || at.Y > screen.Y) return what + " is off the screen at " + Point(at);
         var handler = HandlerAt(engine, at);

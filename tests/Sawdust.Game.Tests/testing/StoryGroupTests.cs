@@ -202,7 +202,7 @@ public sealed class StoryGroupTests
         Assert.True(s.T.Host.RunUntil(() => s.Gc.Rewards.moneyEarned!.GameObject.ActiveSelf, 5f), "the SDK never handed back");
         s.UntilClaimable();
 
-        s.Claim.ThisButton!.Click();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
         Assert.True(s.T.Host.RunUntil(() => panel.houseValueTag!.GameObject.ActiveSelf, 5f), "the house value never rose");
         Assert.Equal(0f, panel.Transform.LocalScale.Y);
 
@@ -246,7 +246,7 @@ public sealed class StoryGroupTests
         s.T.Host.Tick(0.5f);
         Assert.True(button.ThisButton!.CanClick);
 
-        button.ThisButton.Click();
+        s.T.Host.TapOn(button.ThisButton, "tool skin");
         Assert.True(s.T.Host.RunUntil(() => s.T.Store.GetInt("Grinder_skin1_unlocked") == 1, 5f), "the video never unlocked the skin");
         s.T.Host.Tick(0.1f);
 
