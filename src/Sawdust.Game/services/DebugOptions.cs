@@ -7,7 +7,9 @@ namespace Sawdust.Game;
 
 /// <summary>
 /// The game's debug options: jump to a level with chosen planks and money, or erase all progress (after a
-/// confirmation, since the panel can be reached in any build).
+/// confirmation, since the panel can be reached in any build). Each time the panel opens the three numbers start
+/// from where the player is: the level as the level bar numbers it (level 2 is the second level), the planks and
+/// the money.
 /// </summary>
 public sealed class DebugOptions : IDebugOptionsContainer
 {
@@ -42,7 +44,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
     /// <inheritdoc/>
     public event Action<string>? PropertyChanged;
 
-    /// <summary>Level to jump to ("Set Level").</summary>
+    /// <summary>Level to jump to ("Set Level"), numbered from 1 as the level bar shows it.</summary>
     public int SetLevel
     {
         get => _level;
@@ -81,8 +83,23 @@ public sealed class DebugOptions : IDebugOptionsContainer
         ArgumentNullException.ThrowIfNull(engine);
         var options = new DebugOptions(engine);
         engine.Services.Set(options);
-        engine.Services.Find<IDebugPanel>()?.Register(options);
+        var panel = engine.Services.Find<IDebugPanel>();
+        panel?.Register(options);
+        if (panel is DebugPanelSystem system) system.VisibilityChanged += visible =>
+        {
+            if (visible) options.ReadPlayer();
+        };
         return options;
+    }
+
+    /// <summary>The three numbers take the player's level (numbered from 1), planks and money, when there is a player.</summary>
+    public void ReadPlayer()
+    {
+        var data = DataController.Instance;
+        if (data == null) return;
+        SetLevel = data.GetLevel + 1;
+        SetPlanks = data.Planks;
+        SetMoney = data.GetTotalMoney;
     }
 
     /// <summary>Logs the change and tells the panel to refresh the option.</summary>
@@ -92,7 +109,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
         PropertyChanged?.Invoke(n);
     }
 
-    /// <summary>Clamps the values, hides the panel and applies them.</summary>
+    /// <summary>Clamps the values, hides the panel and applies them (level 1 is the first of the list).</summary>
     public void Load()
     {
         int total = DataController.Instance?.totalLevels ?? 1;
@@ -103,7 +120,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
         OnValueChanged("Set Level", _level);
         OnValueChanged("Set Money", _money);
         _engine.Services.Find<IDebugPanel>()?.Hide();
-        DataController.Instance?.Apply(_level, _planks, _money);
+        DataController.Instance?.Apply(_level - 1, _planks, _money);
     }
 
     /// <summary>Hides the panel and erases all progress.</summary>
