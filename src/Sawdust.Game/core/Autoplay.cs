@@ -36,6 +36,7 @@ public static class Autoplay
     private const float ResultTimeout = 30f;
     private const float ResultPause = 1.2f;
     private const float ButtonTimeout = 5f;
+    private const float StartPause = 1f;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -164,7 +165,9 @@ public static class Autoplay
             }
             int number = (data?.GetLevel ?? 0) + 1;
             _autos = 0;
-            // A level that starts by itself (one that skips to its test) needs no start button.
+            // A player looks at the start screen (the object to build, the house value) for a moment before the tap;
+            // a level that starts by itself (one that skips to its test) needs no start button.
+            host.RunUntil(() => level.IsStarted, StartPause);
             if (!level.IsStarted && !PressWhenReady(gc.StartScreen.startButton, "start", out problem, () => level.IsStarted)) return null;
             if (!host.RunUntil(() => level.IsStarted, SceneTimeout))
             {

@@ -11,7 +11,9 @@ namespace Sawdust.Game;
 /// The results panel of a finished level. Levels are grouped into stories, one per room of the house: the panel
 /// shows the room's name, one indicator per level of the story (finished ones ticked, the current one marked pass
 /// or fail), a progress bar across the story ending in a gift, and on levels that bring a new tool a video that
-/// unlocks the tool's skin at once. When the reward is collected, the house-value gauge slides in and counts up.
+/// unlocks the tool's skin at once. When the reward is collected, the labelled house-value gauge slides in and
+/// rises; it stays in view through the next start screen (where it shows the value reached so far) and leaves
+/// when the level starts.
 /// </summary>
 public sealed class StoryGroup : Component
 {
@@ -108,6 +110,9 @@ public sealed class StoryGroup : Component
     private GridLayoutGroup? _group;
     private RvButton? _skinButton;
     private Action? _increaseAnim;
+    private bool _gaugeIn;
+    private int _shownValue;
+    private int _shownValueLevel = -1;
 
     /// <summary>Levels in the current story.</summary>
     public int IndicatorsUsed => _indicatorsUsed;
@@ -123,6 +128,9 @@ public sealed class StoryGroup : Component
 
     /// <summary>The last finished level's position in its story.</summary>
     public int Index => _index;
+
+    /// <summary>Whether the house-value gauge is in view (or sliding in).</summary>
+    public bool HouseValueShown => _gaugeIn;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -262,6 +270,7 @@ public sealed class StoryGroup : Component
             Tweens.Kill(houseValueTag);
             houseValueTag.AnchoredPosition = new Vector2(-27f, TagY(start));
         }
+        _gaugeIn = true;
         if (houseValue == null)
         {
             IncreaseAnim();
@@ -271,13 +280,50 @@ public sealed class StoryGroup : Component
         houseValue.AnchorX(HouseValueShownX, 0.4f).SetDelay(0.25f).OnComplete(_increaseAnim ??= IncreaseAnim);
     }
 
+    /// <summary>
+    /// The start screen shows the gauge as it stands: the levels completed so far fill it and the tag shows the
+    /// value last reached (the value of the completed levels at an even 2400 a level before any rise this session).
+    /// A gauge already in view, its rise perhaps still running, stays as it is.
+    /// </summary>
+    public void ShowHouseValue()
+    {
+        if (_gaugeIn) return;
+        _gaugeIn = true;
+        var data = DataController.Instance;
+        int done = data?.FormattedLevel ?? 0;
+        int total = Math.Max(1, data?.totalLevels ?? 1);
+        float fill = Math.Clamp(done / (float)total, 0.01f, 1f);
+        if (_shownValueLevel != done)
+        {
+            _shownValue = (int)Math.Clamp((long)done * 2400 + 350000L, int.MinValue, int.MaxValue);
+            _shownValueLevel = done;
+        }
+        if (houseValueFill != null)
+        {
+            Tweens.Kill(houseValueFill);
+            houseValueFill.fillAmount = fill;
+        }
+        if (houseValueTag != null)
+        {
+            Tweens.Kill(houseValueTag);
+            houseValueTag.AnchoredPosition = new Vector2(-27f, TagY(fill));
+            houseValueTag.GameObject.SetActive(true);
+        }
+        if (houseValueText != null) houseValueText.text = ShortScaleString.ParseDouble(_shownValue, 2, 1000, true);
+        if (houseValue == null) return;
+        Tweens.Kill(houseValue);
+        houseValue.AnchorX(HouseValueShownX, 0.3f);
+    }
+
     /// <summary>The gauge is in view: the tag shows the house's value and the fill rises to the player's progress.</summary>
     public void IncreaseAnim()
     {
         houseValueTag?.GameObject.SetActive(true);
+        _shownValue = HouseValue(fL, Engine.Services.Get<RandomSource>());
+        _shownValueLevel = fL;
         if (houseValueText != null)
         {
-            houseValueText.text = ShortScaleString.ParseDouble(HouseValue(fL, Engine.Services.Get<RandomSource>()), 2, 1000, true);
+            houseValueText.text = ShortScaleString.ParseDouble(_shownValue, 2, 1000, true);
             Tweens.Kill(houseValueText.Transform);
             houseValueText.Transform.LocalScale = Vector3.One;
             houseValueText.Transform.ScaleTo(0.9f, 0.3f).SetLoops(2, LoopType.Yoyo).SetDelay(0.25f);
@@ -289,6 +335,7 @@ public sealed class StoryGroup : Component
     /// <summary>The gauge slides out of view and its tag goes.</summary>
     public void HideHouseValue()
     {
+        _gaugeIn = false;
         if (houseValue != null)
         {
             Tweens.Kill(houseValue);

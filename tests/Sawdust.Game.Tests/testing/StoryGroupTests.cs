@@ -151,6 +151,9 @@ public sealed class StoryGroupTests
         using var s = new RewardScene(level: level, totalLevels: totalLevels);
         var panel = Panel(s);
         var tag = panel.houseValueTag!;
+        // The gauge leaves the start screen when the level starts, before any reward is collected.
+        panel.HideHouseValue();
+        s.T.Host.Tick(0.3f);
 
         panel.ValueIncrease();
 
@@ -211,6 +214,42 @@ public sealed class StoryGroupTests
         s.T.Host.Tick(0.5f);
         Assert.False(panel.houseValueTag!.GameObject.ActiveSelf);
         Assert.Equal(StoryGroup.HouseValueHiddenX, panel.houseValue!.AnchoredX, 3);
+    }
+
+    [Fact]
+    public void The_labelled_house_value_stays_in_view_from_the_collect_through_the_start_screen_and_goes_when_the_level_starts()
+    {
+        using var s = new RewardScene(level: 1, planks: 50, totalLevels: 2);
+        var panel = Panel(s);
+        s.T.SdkSettings.VideosAvailable = false;
+        Assert.Equal("HOUSE\nVALUE", s.Get<Text>("Canvas/HouseValue/Label").text);
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(StoryGroup.HouseValueShownX, panel.houseValue!.AnchoredX, 3);
+        Assert.Equal(ShortScaleString.ParseDouble(1 * 2400 + 350000, 2, 1000, true), panel.houseValueText!.text);
+
+        s.Start();
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(StoryGroup.HouseValueHiddenX, panel.houseValue.AnchoredX, 3);
+        s.Build(87.5f);
+        s.Gc.LevelOver();
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.Rewards.moneyEarned!.GameObject.ActiveSelf, 5f), "the SDK never handed back");
+        s.UntilClaimable();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
+        Assert.True(s.T.Host.RunUntil(() => panel.houseValue.AnchoredX == StoryGroup.HouseValueShownX, 3f), "the house value never came in");
+        string risen = "";
+        Assert.True(s.T.Host.RunUntil(() => (risen = panel.houseValueText!.text) != "" && s.Gc.StartScreen.startButton!.CanClick, 5f), "no start screen");
+
+        // Two seconds on the start screen: the gauge holds its place and its value.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            s.T.Host.Frame();
+            Assert.Equal(StoryGroup.HouseValueShownX, panel.houseValue.AnchoredX, 3);
+            Assert.True(panel.houseValueTag!.GameObject.ActiveSelf);
+            Assert.Equal(risen, panel.houseValueText!.text);
+        }
+        s.T.Host.TapOn(s.Gc.StartScreen.startButton!, "start");
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(StoryGroup.HouseValueHiddenX, panel.houseValue.AnchoredX, 3);
     }
 
     [Theory]
