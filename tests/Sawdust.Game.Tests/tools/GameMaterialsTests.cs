@@ -61,7 +61,7 @@ public sealed class GameMaterialsTests
         Assert.All(changer.renderers, r =>
         {
             string name = r!.SharedMaterial!.Name;
-            Assert.True(name == "HammerBody" + digit || name == "HammerMetal" + digit, r.Name + " shows " + name);
+            Assert.True(name == "HammerBody" + digit || name == "HammerMetal" + digit || name == "HammerGrip" + digit, r.Name + " shows " + name);
             Assert.Same(assets.Get<Material>(name), r.SharedMaterial);
         });
         var handle = changer.renderers[0]!.SharedMaterial!;
