@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Sawdust.Game;
+using Sawdust.Game.Core;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
@@ -21,7 +23,8 @@ public class LevelPlayBench
     public void Setup()
     {
         _engine = EngineBootstrap.CreateInMemory(seed: 1);
-        _engine.Services.Set(LaunchOptions.Parse(["--headless", "--play", "Level01"]));
+        _engine.Services.Set(LaunchOptions.Parse(["--headless"]));
+        _engine.Services.Set(new GameOptions { Play = "Level01" });
         _engine.Services.Set<IAudioOutput>(new RecordingAudioOutput(_engine.Clock));
         var first = GameSetup.Register(_engine);
         var host = new HeadlessHost(_engine);

@@ -1,5 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Sawdust.Game;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.People;
@@ -28,9 +31,10 @@ public class PeopleBench
         var engine = _host.Engine;
         var look = engine.CreateObject("Look").Transform;
         look.Position = new Vector3(0f, 1.6f, -4f);
+        var tester = ControllerLibrary.Tester();
         for (int i = 0; i < People; i++)
         {
-            var person = HumanFactory.Create(engine, i % 3 == 0 ? HumanBuild.Large : HumanBuild.Medium, i, "Person " + i);
+            var person = HumanFactory.Create(engine, i % 3 == 0 ? HumanBuild.Large : HumanBuild.Medium, i, "Person " + i, tester);
             person.Transform.Position = new Vector3((i % 8) * 0.9f, 0f, (i / 8) * 1.2f);
             person.SetBlend((i % 5) * 0.25f);
             var root = person.Transform.Position;

@@ -1,15 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Color = Sawdust.Platform.Core.Color;
+using GameMesh = Sawdust.Platform.Geometry.Mesh;
+using RL = Raylib_cs.Raylib;
 using Raylib_cs;
+using Sawdust.Demos;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
 using Sawdust.Platform.Rendering;
-using Sawdust.Platform.Rendering.Demo;
-using Color = Sawdust.Platform.Core.Color;
-using GameMesh = Sawdust.Platform.Geometry.Mesh;
-using RL = Raylib_cs.Raylib;
 
 namespace Sawdust.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Sawdust.Game;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;

@@ -1,10 +1,11 @@
+using Sawdust.Demos;
 using Sawdust.Game;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
-using Sawdust.Platform.People;
-using Sawdust.Platform.Physics.Demo;
-using Sawdust.Platform.Rendering.Demo;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.App;
@@ -17,19 +18,21 @@ internal static class Program
     private static int Main(string[] args)
     {
         LaunchOptions options;
+        GameOptions game;
         try
         {
-            options = LaunchOptions.Parse(args);
+            options = LaunchOptions.Parse(args, GameOptions.Declared);
+            game = GameOptions.From(options);
         }
         catch (FormatException ex)
         {
             Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine(LaunchOptions.Usage(GameOptions.Declared));
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine(LaunchOptions.Usage(GameOptions.Declared));
             return 0;
         }
         if (options.Headless && options.Screenshot != null)
@@ -39,6 +42,7 @@ internal static class Program
         }
 
         var engine = EngineBootstrap.Create(options);
+        engine.Services.Set(game);
         try
         {
             string first = RegisterScenes(engine, options.Scene);
@@ -48,7 +52,7 @@ internal static class Program
                 Console.Error.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", engine.Scenes.Names)}");
                 return 2;
             }
-            return options.Headless ? RunHeadless(engine, scene, options) : RunWindow(engine, scene, options);
+            return options.Headless ? RunHeadless(engine, scene, options, game) : RunWindow(engine, scene, options, game);
         }
         finally
         {
@@ -58,24 +62,21 @@ internal static class Program
         }
     }
 
-    /// <summary>Registers the showcases and, unless a showcase was asked for, the game; returns the game's first scene.</summary>
+    /// <summary>Registers the demo scenes and, unless a demo was asked for, the game; returns the scene to open by default.</summary>
     private static string RegisterScenes(Engine engine, string? requested)
     {
-        // The demo scenes show one engine piece each and need none of the game's templates.
-        ShowcaseScene.Register(engine);
-        PhysicsLabScene.Register(engine);
-        PeopleScene.Register(engine);
-        bool demo = requested != null && engine.Scenes.Exists(requested)
-            && (requested.StartsWith(ShowcaseScene.Name, StringComparison.Ordinal) || requested == PhysicsLabScene.Name || requested == PeopleScene.Name);
-        return demo ? requested! : GameSetup.Register(engine);
+        // The demo scenes show engine systems and need none of the game's templates; the people demo's walker and
+        // crowd play the game's tester and crowd controllers.
+        DemoScenes.Register(engine, ControllerLibrary.Tester(), ControllerLibrary.Crowd());
+        return requested != null && DemoScenes.IsDemo(requested) ? requested : GameSetup.Register(engine);
     }
 
 
-    private static int RunHeadless(Engine engine, string scene, LaunchOptions options)
+    private static int RunHeadless(Engine engine, string scene, LaunchOptions options, GameOptions game)
     {
-        if (options.Autoplay is int levels)
+        if (game.Autoplay is int levels)
         {
-            int code = Autoplay.Run(engine, levels, options.Skill ?? 1f, options.Auto, Console.Out);
+            int code = Autoplay.Run(engine, levels, game.Skill ?? 1f, game.Auto, Console.Out);
             engine.Quit();
             return code;
         }
@@ -87,7 +88,7 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(Engine engine, string scene, LaunchOptions options)
+    private static int RunWindow(Engine engine, string scene, LaunchOptions options, GameOptions game)
     {
         var hostOptions = new RaylibHostOptions
         {
@@ -106,7 +107,7 @@ internal static class Program
             Console.Error.WriteLine(ex.Message);
             return 1;
         }
-        if (options.Autoplay is int levels) return Watch(engine, host, levels, options);
+        if (game.Autoplay is int levels) return Watch(engine, host, levels, options, game);
         engine.Scenes.LoadNow(scene);
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotSaved)
@@ -119,7 +120,7 @@ internal static class Program
 
     // The simulated player plays in the window, one drawn frame per fixed step, until its levels are done, the
     // window is closed or the run time is over.
-    private static int Watch(Engine engine, RaylibHost window, int levels, LaunchOptions options)
+    private static int Watch(Engine engine, RaylibHost window, int levels, LaunchOptions options, GameOptions game)
     {
         float stopAfter = options.After ?? 0f;
         var player = new HeadlessHost(engine, 1f / 60f, step =>
@@ -129,7 +130,7 @@ internal static class Program
         });
         try
         {
-            return Autoplay.Run(player, levels, options.Skill ?? 1f, options.Auto, Console.Out);
+            return Autoplay.Run(player, levels, game.Skill ?? 1f, game.Auto, Console.Out);
         }
         catch (OperationCanceledException)
         {

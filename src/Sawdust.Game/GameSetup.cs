@@ -1,5 +1,10 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Audio;
@@ -104,8 +109,7 @@ public static class GameSetup
             engine.Services.Set<IPublisherSdk>(sdk);
         }
         // Headless and self-playing runs have nobody to press the clip's close button: there the SDK plays its videos unseen.
-        var launch = engine.Services.Find<LaunchOptions>();
-        if (launch?.Headless == true || launch?.Autoplay != null) return;
+        if (engine.Services.Find<LaunchOptions>()?.Headless == true || engine.Services.Find<GameOptions>()?.Autoplay != null) return;
         if (sdk.Presenter != null || !engine.Templates.Contains("RewardClip")) return;
         var go = GameObject.Instantiate(engine.Templates.Get("RewardClip"));
         go.MarkPersistent();
@@ -113,11 +117,11 @@ public static class GameSetup
     }
 
     /// <summary>A test group by name ("RedesignMeta") or number ("2"), or null when it names none.</summary>
-    public static Constants.TestGroup? ParseTestGroup(string value)
+    public static TestGroup? ParseTestGroup(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-            return Enum.IsDefined(typeof(Constants.TestGroup), n) ? (Constants.TestGroup)n : null;
-        return Enum.TryParse<Constants.TestGroup>(value, true, out var g) && Enum.IsDefined(g) ? g : null;
+            return Enum.IsDefined(typeof(TestGroup), n) ? (TestGroup)n : null;
+        return Enum.TryParse<TestGroup>(value, true, out var g) && Enum.IsDefined(g) ? g : null;
     }
 }

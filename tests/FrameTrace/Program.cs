@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sawdust.Game;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Physics;
@@ -30,6 +31,7 @@ int levels = 13, seed = 7;
 long dump = -1, dumpTo = -1;
 float skill = 1f;
 bool auto = false;
+string? play = null;
 var gameArgs = new List<string> { "--headless" };
 for (int i = 1; i < args.Length; i++)
 {
@@ -41,7 +43,7 @@ for (int i = 1; i < args.Length; i++)
         case "--auto": auto = true; break;
         case "--dump": dump = long.Parse(args[++i], c); break;
         case "--dump-to": dumpTo = long.Parse(args[++i], c); break;
-        case "--play": gameArgs.Add("--play"); gameArgs.Add(args[++i]); break;
+        case "--play": play = args[++i]; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -54,6 +56,7 @@ gameArgs.Add("--data-dir");
 gameArgs.Add(dataDir);
 
 var engine = EngineBootstrap.Create(gameArgs);
+engine.Services.Set(new GameOptions { Play = play });
 GameSetup.Register(engine);
 using var output = new StreamWriter(outPath);
 long frame = 0;

@@ -1,3 +1,7 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Hosting;

@@ -1,3 +1,7 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Audio;
@@ -74,7 +78,7 @@ internal sealed class GameTestHost : IDisposable
     }
 
     /// <summary>Creates the SDK bridge with a template test group.</summary>
-    public OrvaneController AddSdkBridge(Constants.TestGroup group = Constants.TestGroup.Control)
+    public OrvaneController AddSdkBridge(TestGroup group = TestGroup.Control)
     {
         var go = Engine.CreateObject("OrvaneController");
         go.SetActive(false);
@@ -82,6 +86,13 @@ internal sealed class GameTestHost : IDisposable
         oc.testGroup = group;
         go.SetActive(true);
         return oc;
+    }
+
+    /// <summary>Creates the material registry the way the intro scene does: its lists are the game's named materials.</summary>
+    public MaterialsController AddMaterialsController()
+    {
+        AddAssets();
+        return Engine.CreateObject("MaterialsController").AddComponent<MaterialsController>();
     }
 
     /// <summary>Registers the procedural assets and the game's named materials as the engine's asset registry.</summary>

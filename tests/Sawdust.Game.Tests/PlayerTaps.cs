@@ -1,3 +1,4 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.UI;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Sawdust.Demos;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Rendering;
-using Sawdust.Platform.Rendering.Demo;
 
 namespace Sawdust.Platform.Raylib.Tests;
 

@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Plays levels headless from the current save as a simulated player: it starts each level, watches the coordinate
@@ -128,7 +131,7 @@ public static class Autoplay
     // The simulated player: one instance per run, so its random draws follow the engine's seeded source.
     private sealed class Player(HeadlessHost host, float skill, RandomSource random)
     {
-        private Steps.Action? _watchedStep;
+        private Levels.Steps.Action? _watchedStep;
         private LevelTool? _watchedTool;
         private float _prevMiss = float.NaN;
         private float _prevValue = float.NaN;
@@ -226,7 +229,7 @@ public static class Autoplay
         // What waits for the player now: a ready tool (what it is scored on) or a step (the scored coordinate of its piece).
         private bool Waiting(Level level)
         {
-            Steps.Action? step = null;
+            Levels.Steps.Action? step = null;
             foreach (var a in level.AllActions)
             {
                 if (!a.WaitingForInput) continue;
@@ -320,15 +323,15 @@ public static class Autoplay
             var target = piece.Target;
             value = piece.aMovement switch
             {
-                Constants.AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
-                Constants.AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
-                Constants.AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
-                Constants.AccuracyMovement.MoveX => target.Position.X,
-                Constants.AccuracyMovement.MoveY => target.Position.Y,
-                Constants.AccuracyMovement.MoveZ => target.Position.Z,
+                AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
+                AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
+                AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
+                AccuracyMovement.MoveX => target.Position.X,
+                AccuracyMovement.MoveY => target.Position.Y,
+                AccuracyMovement.MoveZ => target.Position.Z,
                 _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.aMovement, "unknown scored coordinate"),
             };
-            _perfect = piece.aMovement <= Constants.AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
+            _perfect = piece.aMovement <= AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
             miss = MissOf(value);
             scale = piece.range;
             return true;

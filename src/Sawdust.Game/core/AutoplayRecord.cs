@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Sawdust.Game.Levels;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>What one level played by <see cref="Autoplay"/> came to.</summary>
 /// <param name="Level">The level number the player sees (stored level + 1) when it was played.</param>

@@ -3,7 +3,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Where a player presses a button, and whether a press there reaches it: the centre of the button's rectangle as

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The no-connection panel: it comes over everything (and blocks touches) while the device is offline, its eyes

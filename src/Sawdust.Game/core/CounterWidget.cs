@@ -3,7 +3,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// A counter at the top of the screen (the money or the planks): a figure beside an icon on a pill. The figure
@@ -11,7 +11,7 @@ namespace Sawdust.Game;
 /// </summary>
 public sealed class CounterWidget : Component
 {
-    /// <summary>The figure.</summary>
+    /// <summary>The text the counter shows its amount in.</summary>
     public Text? figure;
 
     /// <summary>The icon beside the figure (coins fly to the money icon).</summary>
@@ -33,13 +33,13 @@ public sealed class CounterWidget : Component
     /// <paramref name="loops"/> legs, after <paramref name="delay"/>. From white, its running flash stopped, unless
     /// <paramref name="fromWhite"/> is off (a flash on top of whatever the figure shows).
     /// </summary>
-    public void Flash(Constants.Colors color, float seconds, int loops = 2, float delay = 0f, bool fromWhite = true)
+    public void Flash(Colors color, float seconds, int loops = 2, float delay = 0f, bool fromWhite = true)
     {
         if (figure == null) return;
         if (fromWhite)
         {
             Tweens.Kill(figure);
-            figure.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
+            figure.color = Constants.GetColor(Colors.WhiteOpaque);
         }
         var flash = figure.ColorTo(Constants.GetColor(color), seconds).SetLoops(loops, LoopType.Yoyo);
         if (delay > 0f) flash.SetDelay(delay);

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The money and plank figures at the top of the screen. The money counter shows the stored money, or during a level
@@ -12,10 +13,10 @@ namespace Sawdust.Game;
 /// </summary>
 public sealed class Counters : Component
 {
-    /// <summary>The money counter.</summary>
+    /// <summary>The counter pill at the top that shows the money and flashes when it changes.</summary>
     public CounterWidget? moneyCounter;
 
-    /// <summary>The plank counter.</summary>
+    /// <summary>The counter pill under the money that shows the stored planks.</summary>
     public CounterWidget? plankCounter;
 
     private int _currentPlanks;
@@ -61,7 +62,7 @@ public sealed class Counters : Component
         _levelsMoney = (int)Math.Clamp((long)_levelsMoney - cost, int.MinValue, int.MaxValue);
         if (moneyCounter == null) return;
         moneyCounter.Show(ShortScaleString.Money(_levelsMoney, 0));
-        moneyCounter.Flash(Constants.Colors.RedOpaque, 0.15f);
+        moneyCounter.Flash(Colors.RedOpaque, 0.15f);
         moneyCounter.Swell(0.2f);
     }
 
@@ -72,7 +73,7 @@ public sealed class Counters : Component
         var data = Data;
         data.UpdateMoney((int)Math.Clamp((long)data.GetTotalMoney - cost, int.MinValue, int.MaxValue));
         SetTotalMoneyText(0);
-        moneyCounter?.Flash(Constants.Colors.RedOpaque, 0.15f);
+        moneyCounter?.Flash(Colors.RedOpaque, 0.15f);
         moneyCounter?.Swell(0.2f);
     }
 
@@ -83,13 +84,13 @@ public sealed class Counters : Component
         var data = Data;
         data.UpdateMoney(SaturatingAdd(data.GetTotalMoney, 1));
         SetTotalMoneyText(2);
-        moneyCounter?.Flash(Constants.Colors.Grade1, 0.1f);
+        moneyCounter?.Flash(Colors.Grade1, 0.1f);
     }
 
     /// <summary>The money count-up began: the figure flashes green as the coins land and the icon pulses as they hit it.</summary>
     public void CountUpFlash()
     {
-        moneyCounter?.Flash(Constants.Colors.Grade1, 0.1f, 4, 0.5f);
+        moneyCounter?.Flash(Colors.Grade1, 0.1f, 4, 0.5f);
         moneyCounter?.PulseIcon(1.22f, 0.05f, 6, 0.75f);
     }
 
@@ -119,7 +120,7 @@ public sealed class Counters : Component
         _currentPlanks++;
         if (plankCounter == null) return;
         plankCounter.Show(_currentPlanks.ToString(CultureInfo.InvariantCulture));
-        plankCounter.Flash(Constants.Colors.Grade1, 0.15f);
+        plankCounter.Flash(Colors.Grade1, 0.15f);
         plankCounter.Swell(0.15f);
     }
 
@@ -140,7 +141,7 @@ public sealed class Counters : Component
         if (plankCounter != null)
         {
             plankCounter.Show(_currentPlanks.ToString(CultureInfo.InvariantCulture));
-            plankCounter.Flash(Constants.Colors.RedOpaque, 0.15f, fromWhite: false);
+            plankCounter.Flash(Colors.RedOpaque, 0.15f, fromWhite: false);
             plankCounter.Swell(0.15f, fromRest: false);
         }
         plankCounter?.SlideTo(165f, 0.25f, 0.3f);

@@ -1,8 +1,12 @@
 using System.Globalization;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The player's persistent progress: level, money, planks, skins and axes, lumberjack upgrades, tournament state,
@@ -330,7 +334,7 @@ public sealed class DataController : SingletonComponent<DataController>
     public void ToggleVibration() => _vibrationOn = !_vibrationOn;
 
     /// <summary>40 frames a second outdoors, else 60.</summary>
-    public void UpdateFps(Constants.Story story) => Engine.Clock.TargetFrameRate = story == Constants.Story.Outdoors ? 40 : 60;
+    public void UpdateFps(Story story) => Engine.Clock.TargetFrameRate = story == Story.Outdoors ? 40 : 60;
 
     /// <summary>Reports the time since the last session to the SDK bridge; an unreadable stored time is logged and skipped.</summary>
     public void CalculateOfflineTime()

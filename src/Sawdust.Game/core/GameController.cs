@@ -1,8 +1,14 @@
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The central singleton of the game scene and its public face: it creates the scene's level cycle, holds the shared
@@ -282,10 +288,10 @@ public sealed class GameController : SingletonComponent<GameController>
     public void Redo() => Offers.Redo();
 
     /// <summary>The skin the tool named <paramref name="tool"/> shows, as the shop stored it (skin 0 without a shop).</summary>
-    public int GetSelection(string tool) => shopController?.GetSelection(tool) ?? 0;
+    public int GetSelection(ShelfTool tool) => shopController?.GetSelection(tool) ?? 0;
 
     /// <summary>Shows the tutorial hand of <paramref name="tMode"/> on tutorial levels, or on any level with <paramref name="ignoreTLevel"/>.</summary>
-    public void CheckShowTut(Constants.TutMode tMode, bool ignoreTLevel) => Hints.CheckShowTut(tMode, ignoreTLevel);
+    public void CheckShowTut(TutMode tMode, bool ignoreTLevel) => Hints.CheckShowTut(tMode, ignoreTLevel);
 
     /// <summary>Stops the tutorial hand on tutorial levels, or on any level with <paramref name="ignoreTLevel"/>.</summary>
     public void CheckKillTut(bool ignoreTLevel) => Hints.CheckKillTut(ignoreTLevel);

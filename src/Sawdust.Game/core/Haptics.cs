@@ -1,7 +1,7 @@
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>Vibration feedback of the game (a soft tap, and the continuous buzz of a hold tool), played only while the vibration setting is on.</summary>
 public sealed class Haptics : Component

@@ -1,4 +1,9 @@
 using System.Globalization;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Rendering;
@@ -6,7 +11,7 @@ using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The level cycle: the plank gate, spawning and starting a level, the SDK's level notices and their hand-backs, the
@@ -49,7 +54,7 @@ public sealed class LevelCycle : Component, ILevelHost
     private Level? _currentLevel;
     private bool _levelStarted;
     private bool _startRequested;
-    private Constants.RestoreAction _restoreAction;
+    private RestoreAction _restoreAction;
     private Level? _resultShownFor;
     private Level? _levelOverOf;
     private bool _startTournament;
@@ -184,7 +189,7 @@ public sealed class LevelCycle : Component, ILevelHost
     {
         if (_levelStarted || _startRequested || CurrentLevel == null) return;
         _startRequested = true;
-        _restoreAction = Constants.RestoreAction.Start;
+        _restoreAction = RestoreAction.Start;
         var bridge = OrvaneController.Instance;
         if (bridge != null)
         {
@@ -238,14 +243,14 @@ public sealed class LevelCycle : Component, ILevelHost
         _levelOverOf = level;
         var game = Game;
         bool success = game.Choice.TestSuccess;
-        if (game.houseController != null) game.houseController.menu = Constants.Menu.Over;
+        if (game.houseController != null) game.houseController.menu = Menu.Over;
         game.storyGroup?.LevelFinished(success, level.LevelIndex, level.Story, level);
         // The level bar's tool display shows the room's next tool, filling by the story's level share.
         if (game.houseController?.CurrentRoom is { } room && game.storyGroup != null)
             game.levelBar?.SetToolDisplay(room.ToolBg, room.Tool, room.GetRayX, game.storyGroup.IndicatorsUsed);
         int shownLevel = (DataController.Instance?.GetLevel ?? 0) + 1;
         bool completed = level.Bonus || success;
-        _restoreAction = level.Bonus ? Constants.RestoreAction.Bonus : success ? Constants.RestoreAction.NormalWin : Constants.RestoreAction.Fail;
+        _restoreAction = level.Bonus ? RestoreAction.Bonus : success ? RestoreAction.NormalWin : RestoreAction.Fail;
         var bridge = OrvaneController.Instance;
         if (bridge == null) Restore(false);
         else if (completed) bridge.NotifyLevelComplete(shownLevel);
@@ -254,7 +259,7 @@ public sealed class LevelCycle : Component, ILevelHost
     }
 
     /// <summary>Sets the continuation the next <see cref="Restore"/> runs (the cycle sets it before each notice).</summary>
-    public void SetRestoreAction(Constants.RestoreAction action) => _restoreAction = action;
+    public void SetRestoreAction(RestoreAction action) => _restoreAction = action;
 
     /// <summary>The SDK handed control back: lift the block, and after a level notice run the stored continuation.</summary>
     public void Restore(bool fromAd)
@@ -267,17 +272,17 @@ public sealed class LevelCycle : Component, ILevelHost
         }
         game.Touch.Unblock(TouchBlockReason.Sdk);
         // A level shows its result once, however many hand-backs arrive for it.
-        if (_restoreAction != Constants.RestoreAction.Start && CurrentLevel != null)
+        if (_restoreAction != RestoreAction.Start && CurrentLevel != null)
         {
             if (_resultShownFor == CurrentLevel) return;
             _resultShownFor = CurrentLevel;
         }
         switch (_restoreAction)
         {
-            case Constants.RestoreAction.Start: NotifyStartFinished(); break;
-            case Constants.RestoreAction.Bonus: game.Rewards.NotifyBonusFinished(); break;
-            case Constants.RestoreAction.NormalWin: game.Rewards.NotifyNormalWinFinished(); break;
-            case Constants.RestoreAction.Fail: game.Rewards.NotifyFailFinished(); break;
+            case RestoreAction.Start: NotifyStartFinished(); break;
+            case RestoreAction.Bonus: game.Rewards.NotifyBonusFinished(); break;
+            case RestoreAction.NormalWin: game.Rewards.NotifyNormalWinFinished(); break;
+            case RestoreAction.Fail: game.Rewards.NotifyFailFinished(); break;
             default: throw new ArgumentOutOfRangeException(nameof(fromAd), _restoreAction, "unknown restore action");
         }
     }
@@ -329,7 +334,7 @@ public sealed class LevelCycle : Component, ILevelHost
             SpawnFadeOver();
             return;
         }
-        game.faderImage.ColorTo(Constants.GetColor(Constants.Colors.BlackOpaque), 0.25f).OnComplete(SpawnFadeOver);
+        game.faderImage.ColorTo(Constants.GetColor(Colors.BlackOpaque), 0.25f).OnComplete(SpawnFadeOver);
     }
 
     /// <summary>The fade to the house is dark: reset the camera's view and run the gate (which lifts the fader).</summary>
@@ -356,21 +361,21 @@ public sealed class LevelCycle : Component, ILevelHost
         if (done) offers.ButtonsExit();
     }
 
-    GameObject? ILevelHost.ToolTemplate(Constants.WaitingPiece kind)
+    GameObject? ILevelHost.ToolTemplate(WaitingPiece kind)
     {
         var game = Game;
         return kind switch
         {
-            Constants.WaitingPiece.Hammer => game.hammerTemplate,
-            Constants.WaitingPiece.Drill => game.drillTemplate,
-            Constants.WaitingPiece.Saw => game.sawTemplate,
-            Constants.WaitingPiece.Axe => game.axeTemplate,
-            Constants.WaitingPiece.Grinder => game.grinderTemplate,
+            WaitingPiece.Hammer => game.hammerTemplate,
+            WaitingPiece.Drill => game.drillTemplate,
+            WaitingPiece.Saw => game.sawTemplate,
+            WaitingPiece.Axe => game.axeTemplate,
+            WaitingPiece.Grinder => game.grinderTemplate,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no tool of this kind"),
         };
     }
 
-    int ILevelHost.SkinOf(string tool) => Game.GetSelection(tool);
+    int ILevelHost.SkinOf(ShelfTool tool) => Game.GetSelection(tool);
 
     Material? ILevelHost.WoodChips(int variant)
     {
@@ -444,7 +449,7 @@ public sealed class LevelCycle : Component, ILevelHost
 
     private void OnTouchesReturned() => Game.Touch.Unblock(TouchBlockReason.Auto);
 
-    private void OnWaitingForPlayer(Steps.Action step) => WaitFor(Constants.WaitingPiece.Piece);
+    private void OnWaitingForPlayer(Levels.Steps.Action step) => WaitFor(WaitingPiece.Piece);
 
     private void OnPartRedone() => Game.levelBar?.RedoPart();
 
@@ -463,16 +468,16 @@ public sealed class LevelCycle : Component, ILevelHost
         Game.Hints.CheckKillTut(true);
     }
 
-    private void OnHintWanted(Constants.TutMode mode) => Game.Hints.CheckShowTut(mode, false);
+    private void OnHintWanted(TutMode mode) => Game.Hints.CheckShowTut(mode, false);
 
-    private void OnHintWantedOnce(Constants.TutMode mode) => Game.Hints.OneOnlyTut(mode);
+    private void OnHintWantedOnce(TutMode mode) => Game.Hints.OneOnlyTut(mode);
 
     private void OnHintOver(bool anyLevel) => Game.Hints.CheckKillTut(anyLevel);
 
     private void OnImpact() => Game.Haptics.Vibrate();
 
     // A new wait for the player ends any auto purchase's hold on touches, and offers auto for what it waits on.
-    private void WaitFor(Constants.WaitingPiece waiting)
+    private void WaitFor(WaitingPiece waiting)
     {
         Game.Touch.Unblock(TouchBlockReason.Auto);
         Game.Offers.CheckAutoAppear(waiting);
@@ -488,7 +493,7 @@ public sealed class LevelCycle : Component, ILevelHost
     private GameObject? LevelTemplate(int slot)
     {
         // An author trying out one level plays it in every slot ("--play NAME").
-        var play = Engine.Services.Find<LaunchOptions>()?.Play;
+        var play = Engine.Services.Find<GameOptions>()?.Play;
         if (play != null && Engine.Templates.Contains(play)) return Engine.Templates.Get(play);
         var list = ActiveLevels;
         return slot >= 0 && slot < list.Length ? list[slot] : null;

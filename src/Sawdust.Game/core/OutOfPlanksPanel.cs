@@ -3,7 +3,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The out-of-planks panel the plank gate puts up when the stored planks do not cover the next level: owned and
@@ -43,7 +43,7 @@ public sealed class OutOfPlanksPanel : Component
         var fade = Game.fadeImage;
         if (fade != null)
         {
-            fade.color = Constants.GetColor(Constants.Colors.BlackSemiTransparent);
+            fade.color = Constants.GetColor(Colors.BlackSemiTransparent);
             fade.GameObject.SetActive(true);
         }
         outOfPlanks?.SetActive(true);
@@ -68,7 +68,7 @@ public sealed class OutOfPlanksPanel : Component
         if (fade != null)
         {
             fade.GameObject.SetActive(false);
-            fade.color = Constants.GetColor(Constants.Colors.FadeUsual);
+            fade.color = Constants.GetColor(Colors.FadeUsual);
         }
         outOfPlanks?.SetActive(false);
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Planks that rewards send flying into the plank counter: a gift with the level-end video, and the out-of-planks

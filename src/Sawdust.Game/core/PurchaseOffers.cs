@@ -1,6 +1,9 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The auto and redo purchases of a level: when each is offered and withdrawn, and what a tap on one does. Both are
@@ -55,7 +58,7 @@ public sealed class PurchaseOffers : Component
     }
 
     /// <summary>The level waits for the player on <paramref name="wPiece"/>: outside tutorial levels, auto is offered for it.</summary>
-    public void CheckAutoAppear(Constants.WaitingPiece wPiece)
+    public void CheckAutoAppear(WaitingPiece wPiece)
     {
         if (TutorialLevel) return;
         Game.CurrentLevel?.SetWaiting(wPiece);

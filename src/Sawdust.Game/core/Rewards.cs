@@ -1,10 +1,14 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The level-end reward: the earnings of a level and their count-up on the earnings panel, the claim button that a
@@ -368,10 +372,10 @@ public sealed class Rewards : Component
         if (game.OutOfPlanks.IsShown)
         {
             // The gate put up the out-of-planks panel: the fade settles on the panel's dimming instead of clearing.
-            fade.ColorTo(Constants.GetColor(Constants.Colors.BlackSemiTransparent), 0.2f).SetDelay(0.2f);
+            fade.ColorTo(Constants.GetColor(Colors.BlackSemiTransparent), 0.2f).SetDelay(0.2f);
             return;
         }
-        fade.ColorTo(Constants.GetColor(Constants.Colors.BlackTransparent), 0.2f).SetDelay(0.2f).OnComplete(DisableFadeImage);
+        fade.ColorTo(Constants.GetColor(Colors.BlackTransparent), 0.2f).SetDelay(0.2f).OnComplete(DisableFadeImage);
     }
 
     /// <summary>The full-screen fade goes and takes its resting colour again.</summary>
@@ -380,7 +384,7 @@ public sealed class Rewards : Component
         var fade = Game.fadeImage;
         if (fade == null) return;
         fade.GameObject.SetActive(false);
-        fade.color = Constants.GetColor(Constants.Colors.FadeUsual);
+        fade.color = Constants.GetColor(Colors.FadeUsual);
     }
 
     /// <summary>
@@ -388,12 +392,12 @@ public sealed class Rewards : Component
     /// L x 0.25 + 10, a plain bonus level nothing, any other level its test option's earnings (the option index
     /// <paramref name="option"/>, or the first option when the level has no testers); L is the stored level.
     /// </summary>
-    public static int LevelEarnings(Constants.LevelType type, bool hasTesters, float finalAccuracy, int storedLevel, int option) => type switch
+    public static int LevelEarnings(LevelType type, bool hasTesters, float finalAccuracy, int storedLevel, int option) => type switch
     {
-        Constants.LevelType.LootBox => LootBoxEarnings,
-        Constants.LevelType.Auto => (int)(storedLevel * 0.25f + 10f),
-        Constants.LevelType.Bonus => 0,
-        Constants.LevelType.Normal or Constants.LevelType.FirstLevel or Constants.LevelType.SecondLevel
+        LevelType.LootBox => LootBoxEarnings,
+        LevelType.Auto => (int)(storedLevel * 0.25f + 10f),
+        LevelType.Bonus => 0,
+        LevelType.Normal or LevelType.FirstLevel or LevelType.SecondLevel
             => TestButton.Earnings(finalAccuracy, storedLevel, hasTesters ? option : 0),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown level type"),
     };
@@ -431,8 +435,8 @@ public sealed class Rewards : Component
         var fader = game.faderImage;
         if (fader == null) return;
         Tweens.Kill(fader);
-        fader.color = Constants.GetColor(Constants.Colors.BlackTransparent);
-        fader.ColorTo(Constants.GetColor(Constants.Colors.FadeColor), 0.4f).SetDelay(0.2f);
+        fader.color = Constants.GetColor(Colors.BlackTransparent);
+        fader.ColorTo(Constants.GetColor(Colors.FadeColor), 0.4f).SetDelay(0.2f);
     }
 
     private void FadeOut(float delay, Action then)
@@ -444,8 +448,8 @@ public sealed class Rewards : Component
             return;
         }
         Tweens.Kill(fade);
-        fade.color = Constants.GetColor(Constants.Colors.BlackTransparent);
+        fade.color = Constants.GetColor(Colors.BlackTransparent);
         fade.GameObject.SetActive(true);
-        fade.ColorTo(Constants.GetColor(Constants.Colors.BlackOpaque), 0.25f).SetDelay(delay).OnComplete(then);
+        fade.ColorTo(Constants.GetColor(Colors.BlackOpaque), 0.25f).SetDelay(delay).OnComplete(then);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Turns money amounts into short display texts: in full with thousands grouping below a threshold, else divided

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The start screen of a level: the pulsing start button, the preview card of the object to build with its plank
@@ -40,7 +42,7 @@ public sealed class StartScreen : Component
     public void ShowStartButton()
     {
         var game = Game;
-        if (game.houseController != null && game.houseController.menu != Constants.Menu.Level) return;
+        if (game.houseController != null && game.houseController.menu != Menu.Level) return;
         if (game.Cycle.LevelStarted || game.CurrentLevel == null || startButton == null) return;
         finishedPreview?.Transform.ScaleTo(1.1f, 0.2f);
         game.storyGroup?.ShowHouseValue();

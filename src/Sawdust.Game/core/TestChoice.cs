@@ -1,9 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The choice of the test after building, which decides the test's success: the options are offered (or an

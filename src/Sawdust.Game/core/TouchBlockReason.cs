@@ -1,4 +1,5 @@
-namespace Sawdust.Game;
+using Sawdust.Game.Services;
+namespace Sawdust.Game.Core;
 
 /// <summary>Why touches are blocked; touches stay blocked while any reason holds.</summary>
 [Flags]

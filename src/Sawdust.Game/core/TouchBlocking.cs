@@ -1,7 +1,8 @@
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Debugging;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Touch blocking of the game scene: every input reader asks <see cref="BlockTouch"/> first. Touches stay blocked

@@ -1,6 +1,8 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Core;
 
 /// <summary>
 /// The tutorial hands as the game shows them: on tutorial levels a hand shows each tap or hold and goes when it is
@@ -19,7 +21,7 @@ public sealed class TutorialHints : Component
     private bool TutorialLevel => CurrentLevel?.ShowTut == true;
 
     /// <summary>Shows the tutorial hand of <paramref name="tMode"/> on tutorial levels, or on any level with <paramref name="ignoreTLevel"/>.</summary>
-    public void CheckShowTut(Constants.TutMode tMode, bool ignoreTLevel)
+    public void CheckShowTut(TutMode tMode, bool ignoreTLevel)
     {
         if (TutorialLevel || ignoreTLevel) tutorial?.PlayTut(tMode, 1f);
     }
@@ -31,7 +33,7 @@ public sealed class TutorialHints : Component
     }
 
     /// <summary>Shows the hand of <paramref name="tutMode"/> on a level that is not a tutorial level (a hold tool let go early).</summary>
-    public void OneOnlyTut(Constants.TutMode tutMode)
+    public void OneOnlyTut(TutMode tutMode)
     {
         if (CurrentLevel != null && !TutorialLevel) tutorial?.PlayTut(tutMode, 1f);
     }

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>
 /// A hinged, sliding or roll-up door of a room: it opens when its room unlocks, or, as a custom door, once the player
@@ -38,7 +41,7 @@ public sealed class Door : Component
     public float openYAngle;
 
     /// <summary>The local position coordinate that moves (only the plus axes are valid).</summary>
-    public Constants.Axis axis;
+    public Axis axis;
 
     /// <summary>That coordinate when closed.</summary>
     public float closeValue;
@@ -98,9 +101,9 @@ public sealed class Door : Component
     {
         switch (axis)
         {
-            case Constants.Axis.Xplus: position.X = value; break;
-            case Constants.Axis.Yplus: position.Y = value; break;
-            case Constants.Axis.Zplus: position.Z = value; break;
+            case Axis.Xplus: position.X = value; break;
+            case Axis.Yplus: position.Y = value; break;
+            case Axis.Zplus: position.Z = value; break;
             default: throw new ArgumentOutOfRangeException(nameof(axis), axis, "a door moves along a plus axis");
         }
         return position;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>
 /// Arranges the house around the level being played: finds the room of the level's story, prepares it and lays the
@@ -17,7 +19,7 @@ public sealed class HouseController : Component
     public List<Room> rooms = new();
 
     /// <summary>The screen the house shows now.</summary>
-    public Constants.Menu menu;
+    public Menu menu;
 
     private Room? _currentRoom;
 
@@ -37,7 +39,7 @@ public sealed class HouseController : Component
     public void InitRoom()
     {
         _currentRoom?.Init();
-        menu = Constants.Menu.Level;
+        menu = Menu.Level;
     }
 
     /// <summary>
@@ -74,7 +76,7 @@ public sealed class HouseController : Component
     public void NoRoom() => _currentRoom = null;
 
     /// <summary>The first room of a story, or none.</summary>
-    public Room? FindRoom(Constants.Story story)
+    public Room? FindRoom(Story story)
     {
         foreach (var room in rooms)
         {
@@ -83,7 +85,7 @@ public sealed class HouseController : Component
         return null;
     }
 
-    private static bool IsOpenAir(Constants.Story story) => story is Constants.Story.Outdoors or Constants.Story.Attic1;
+    private static bool IsOpenAir(Story story) => story is Story.Outdoors or Story.Attic1;
 
     private void CheckUnlocks()
     {

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>
 /// One room of the house: the level from which it is open, its camera poses and place in the house, its neighbours,
@@ -35,13 +38,13 @@ public sealed class Room : Component
     public Vector3 myPos;
 
     /// <summary>Which room this is.</summary>
-    public Constants.Story storyType;
+    public Story storyType;
 
     /// <summary>The room reached by the left arrow of the house overview.</summary>
-    public Constants.Story leftDest;
+    public Story leftDest;
 
     /// <summary>The room reached by the right arrow of the house overview.</summary>
-    public Constants.Story rightDest;
+    public Story rightDest;
 
     /// <summary>Anchored x of the light rays in the level bar's tool display.</summary>
     public float rayX;
@@ -74,13 +77,13 @@ public sealed class Room : Component
     public bool Locked => (DataController.Instance?.GetLevel ?? 0) + 1 < UnlockLevel;
 
     /// <summary>Which room this is.</summary>
-    public Constants.Story Type => storyType;
+    public Story Type => storyType;
 
     /// <summary>The room reached by the left arrow.</summary>
-    public Constants.Story LeftDest => leftDest;
+    public Story LeftDest => leftDest;
 
     /// <summary>The room reached by the right arrow.</summary>
-    public Constants.Story RightDest => rightDest;
+    public Story RightDest => rightDest;
 
     /// <summary>Camera position in the house views.</summary>
     public Vector3 CamPos => camPos;
@@ -101,7 +104,7 @@ public sealed class Room : Component
     public int UnlockLevel => OrvaneController.Instance?.RedesignLevels == true ? redesignUnlockLevel : unlockLevel;
 
     /// <summary>Whether the room can be locked: every room but the living room, where the game starts.</summary>
-    public bool HasLocker => storyType != Constants.Story.LivingRoom;
+    public bool HasLocker => storyType != Story.LivingRoom;
 
     /// <summary>Background of the level bar's tool display.</summary>
     public Sprite? ToolBg => toolBg;
@@ -182,7 +185,7 @@ public sealed class Room : Component
         if (m == null) return;
         // The veil darkens the room behind it, so it is always drawn see-through.
         m.Transparent = true;
-        m.Color = Constants.GetColor(locked ? Constants.Colors.BlackSemiTransparent : Constants.Colors.BlackTransparent);
+        m.Color = Constants.GetColor(locked ? Colors.BlackSemiTransparent : Colors.BlackTransparent);
     }
 
     // Rooms come from templates and never change their parts, so the lists are gathered once (inactive parts too).

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>
 /// An object in a room that stands for a level: it shows up once the player reaches that level, in the variant

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>
 /// Gives a room object's renderer its own colour on top of a library material: a sofa's fabric, the glow of a lamp

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.House;
 
 /// <summary>One stage of a room prop: whether it costs money and which objects it shows.</summary>
 [Serializable]

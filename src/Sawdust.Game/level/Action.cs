@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;
@@ -7,9 +12,9 @@ using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-// Steps live in their own namespace: a type named Action in the game's namespace would hide the delegate type
-// System.Action from every other file of the game.
-namespace Sawdust.Game.Steps;
+// Steps have a namespace of their own inside the level's: a type named Action beside the level's code would hide
+// the delegate type System.Action from it. Code elsewhere names a step Levels.Steps.Action.
+namespace Sawdust.Game.Levels.Steps;
 
 /// <summary>
 /// One scripted step of a piece: it moves, jumps, rotates or pulse-scales the piece (or its saw-area parent), moves
@@ -21,11 +26,8 @@ public sealed class Action : Component
     /// <summary>Step duration while the level fast-forwards to an authoring breakpoint.</summary>
     public const float BreakpointD = 0.025f;
 
-    /// <summary>The choices of <see cref="selectNext"/>.</summary>
-    public static readonly IReadOnlyList<string> Select = ["Stop", "AutoNext", "InvokeAfter", "NextPiece", "ManualAction", "TestIt"];
-
     /// <summary>Kind of step.</summary>
-    public Constants.PieceActions action;
+    public PieceActions action;
 
     /// <summary>Authoring breakpoint: the level fast-forwards until this step runs.</summary>
     public bool breakpoint;
@@ -132,8 +134,8 @@ public sealed class Action : Component
     /// <summary>The axe comes from the left.</summary>
     public bool axeLeft;
 
-    /// <summary>What follows: one of <see cref="Select"/>.</summary>
-    public string selectNext = "Stop";
+    /// <summary>What follows the step.</summary>
+    public SelectNext selectNext;
 
     /// <summary>"InvokeAfter": seconds before the piece's next step.</summary>
     public float invokeTimer;
@@ -165,25 +167,25 @@ public sealed class Action : Component
     public Piece? ThisPiece => _thisPiece;
 
     /// <summary>The step moves the camera.</summary>
-    public bool IsCamera => action == Constants.PieceActions.Camera;
+    public bool IsCamera => action == PieceActions.Camera;
 
     /// <summary>The step jumps its target.</summary>
-    public bool IsJump => action == Constants.PieceActions.Jump;
+    public bool IsJump => action == PieceActions.Jump;
 
     /// <summary>The step drives the placement jigs.</summary>
-    public bool IsControlPlacementTool => action == Constants.PieceActions.ControlPlacementTool;
+    public bool IsControlPlacementTool => action == PieceActions.ControlPlacementTool;
 
     /// <summary>The step uses a position.</summary>
-    public bool ShowMove => action != Constants.PieceActions.ControlPlacementTool;
+    public bool ShowMove => action != PieceActions.ControlPlacementTool;
 
     /// <summary>The step uses a rotation.</summary>
-    public bool ShowRot => action is Constants.PieceActions.Camera or Constants.PieceActions.Transform;
+    public bool ShowRot => action is PieceActions.Camera or PieceActions.Transform;
 
     /// <summary>The step can pulse-scale.</summary>
-    public bool ShowScale => action == Constants.PieceActions.Transform;
+    public bool ShowScale => action == PieceActions.Transform;
 
     /// <summary>The step moves its target.</summary>
-    public bool Move => action == Constants.PieceActions.Jump || move;
+    public bool Move => action == PieceActions.Jump || move;
 
     /// <summary>The move flag.</summary>
     public bool DoMove => move;
@@ -228,22 +230,22 @@ public sealed class Action : Component
     public bool BasketHoop => _thisPiece?.BasketHoop == true;
 
     /// <summary>Nothing follows.</summary>
-    public bool Stop => selectNext == "Stop";
+    public bool Stop => selectNext == SelectNext.Stop;
 
     /// <summary>The piece's next step follows when this one's tween ends.</summary>
-    public bool AutoNext => selectNext == "AutoNext";
+    public bool AutoNext => selectNext == SelectNext.AutoNext;
 
     /// <summary>The piece's next step follows after <see cref="invokeTimer"/>.</summary>
-    public bool InvokeAfter => selectNext == "InvokeAfter";
+    public bool InvokeAfter => selectNext == SelectNext.InvokeAfter;
 
     /// <summary>Another piece follows.</summary>
-    public bool NextPiece => selectNext == "NextPiece";
+    public bool NextPiece => selectNext == SelectNext.NextPiece;
 
     /// <summary>A chosen step of another piece follows.</summary>
-    public bool ManualAction => selectNext == "ManualAction";
+    public bool ManualAction => selectNext == SelectNext.ManualAction;
 
     /// <summary>The build ends with this step.</summary>
-    public bool TestIt => selectNext == "TestIt";
+    public bool TestIt => selectNext == SelectNext.TestIt;
 
     /// <summary>What the step moves: its piece, or the piece's parent when the piece is a saw area (a step without a piece moves its own object).</summary>
     public Transform Target => _thisPiece?.Target ?? Transform;
@@ -314,19 +316,19 @@ public sealed class Action : Component
         NextStep();
         switch (action)
         {
-            case Constants.PieceActions.Transform:
+            case PieceActions.Transform:
                 RunTransform(level);
                 break;
-            case Constants.PieceActions.Jump:
+            case PieceActions.Jump:
                 RunJump();
                 break;
-            case Constants.PieceActions.ControlPlacementTool:
+            case PieceActions.ControlPlacementTool:
                 if (level != null)
                 {
                     foreach (var jig in level.PTools) jig.Rise(height, duration, delay);
                 }
                 break;
-            case Constants.PieceActions.Camera:
+            case PieceActions.Camera:
                 RunCamera();
                 break;
             default:
@@ -339,28 +341,28 @@ public sealed class Action : Component
     {
         if (inputListener != null)
         {
-            ThisLevel?.Events.RaiseHintWanted(Constants.TutMode.Tap);
+            ThisLevel?.Events.RaiseHintWanted(TutMode.Tap);
             if (beforeExecution) Arm(inputListener);
         }
         if (toggleObject != null && before) toggleObject.SetActive(enable);
         HandOutTools();
         switch (selectNext)
         {
-            case "Stop":
+            case SelectNext.Stop:
                 break;
-            case "AutoNext":
-                Call("MoveToNextAction", duration + delay);
+            case SelectNext.AutoNext:
+                Call(nameof(MoveToNextAction), duration + delay);
                 break;
-            case "InvokeAfter":
-                Call("MoveToNextAction", invokeTimer);
+            case SelectNext.InvokeAfter:
+                Call(nameof(MoveToNextAction), invokeTimer);
                 break;
-            case "NextPiece":
+            case SelectNext.NextPiece:
                 if (noListener) nextPiece?.ExecuteAction();
                 break;
-            case "ManualAction":
+            case SelectNext.ManualAction:
                 manualPiece?.ManualAction(actionID);
                 break;
-            case "TestIt":
+            case SelectNext.TestIt:
                 FinishBuild();
                 break;
             default:
@@ -390,12 +392,12 @@ public sealed class Action : Component
         events?.RaiseImpact();
         _thisPiece?.DisableAll();
         _thisPiece?.CountPieceAccuracy(auto);
-        if (auto) Call("TapNext", 0.25f);
+        if (auto) Call(nameof(TapNext), 0.25f);
         else TapNext();
     }
 
     /// <summary>An automatic tap after 0.1 s (fast-forwarding to a breakpoint).</summary>
-    public void InvokeT() => Call("TapHappenedI", 0.1f);
+    public void InvokeT() => Call(nameof(TapHappenedI), 0.1f);
 
     /// <summary>The automatic tap of <see cref="InvokeT"/>.</summary>
     public void TapHappenedI() => TapHappened(false);
@@ -423,7 +425,7 @@ public sealed class Action : Component
         if (!release) return;
         var body = PieceBody();
         if (body != null) body.IsKinematic = false;
-        Call("Stabilize", 0.5f);
+        Call(nameof(Stabilize), 0.5f);
     }
 
     /// <summary>The released body holds still again; with <see cref="resetRot"/> the piece's parent straightens.</summary>
@@ -438,7 +440,7 @@ public sealed class Action : Component
     public void Disable()
     {
         Tweens.Kill(Target);
-        CancelCall("MoveToNextAction");
+        CancelCall(nameof(MoveToNextAction));
     }
 
     /// <summary>Cancels everything the step still has pending (a redo resets its piece).</summary>
@@ -452,16 +454,16 @@ public sealed class Action : Component
     {
         switch (action)
         {
-            case Constants.PieceActions.Transform:
-            case Constants.PieceActions.Jump:
+            case PieceActions.Transform:
+            case PieceActions.Jump:
                 position = Target.Position;
                 rotation = Target.EulerAngles;
                 break;
-            case Constants.PieceActions.ControlPlacementTool:
+            case PieceActions.ControlPlacementTool:
                 var jigs = ThisLevel?.PTools;
                 if (jigs != null && jigs.Length > 0) height = jigs[0].GetHeight;
                 break;
-            case Constants.PieceActions.Camera:
+            case PieceActions.Camera:
                 var cam = RenderRegistry.Of(Engine).MainCamera;
                 if (cam == null) return;
                 position = cam.Transform.Position;
@@ -478,16 +480,16 @@ public sealed class Action : Component
     {
         switch (action)
         {
-            case Constants.PieceActions.Transform:
-            case Constants.PieceActions.Jump:
+            case PieceActions.Transform:
+            case PieceActions.Jump:
                 Target.SetPositionAndRotation(position, MathX.Euler(rotation));
                 break;
-            case Constants.PieceActions.ControlPlacementTool:
+            case PieceActions.ControlPlacementTool:
                 var jigs = ThisLevel?.PTools;
                 if (jigs == null) return;
                 foreach (var jig in jigs) jig.SetHeight(height);
                 break;
-            case Constants.PieceActions.Camera:
+            case PieceActions.Camera:
                 var cam = RenderRegistry.Of(Engine).MainCamera;
                 cam?.Transform.SetPositionAndRotation(position, MathX.Euler(rotation));
                 break;
@@ -498,9 +500,9 @@ public sealed class Action : Component
     }
 
     /// <summary>Authoring: shifts the stored position of an outdoor or attic level's step by the story's offset.</summary>
-    public void ApplyLevelOffset(Constants.Story story, Vector3 offset)
+    public void ApplyLevelOffset(Story story, Vector3 offset)
     {
-        if (story is not (Constants.Story.Attic1 or Constants.Story.Outdoors)) return;
+        if (story is not (Story.Attic1 or Story.Outdoors)) return;
         position += offset;
         Log("Apply pos : " + offset.ToString("G", CultureInfo.InvariantCulture));
     }
@@ -618,14 +620,14 @@ public sealed class Action : Component
     private Rigidbody? PieceBody() => Target.GetComponent<Rigidbody>();
 
     /// <summary>The unit vector of a signed world axis.</summary>
-    public static Vector3 AxisVector(Constants.Axis axis) => axis switch
+    public static Vector3 AxisVector(Axis axis) => axis switch
     {
-        Constants.Axis.Xplus => Vector3.UnitX,
-        Constants.Axis.Xminus => -Vector3.UnitX,
-        Constants.Axis.Yplus => Vector3.UnitY,
-        Constants.Axis.Yminus => -Vector3.UnitY,
-        Constants.Axis.Zplus => Vector3.UnitZ,
-        Constants.Axis.Zminus => -Vector3.UnitZ,
+        Axis.Xplus => Vector3.UnitX,
+        Axis.Xminus => -Vector3.UnitX,
+        Axis.Yplus => Vector3.UnitY,
+        Axis.Yminus => -Vector3.UnitY,
+        Axis.Zplus => Vector3.UnitZ,
+        Axis.Zminus => -Vector3.UnitZ,
         _ => throw new ArgumentOutOfRangeException(nameof(axis), axis, "unknown axis"),
     };
 

@@ -1,7 +1,8 @@
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// What a level asks of the game that plays it: the tool templates and their skins, the loot-box coin, the wood-chip
@@ -24,10 +25,10 @@ public interface ILevelHost
     GameObject? CoinTemplate { get; }
 
     /// <summary>The template of the tool of a kind (hammer, drill, saw, axe, grinder), if the game has one.</summary>
-    GameObject? ToolTemplate(Constants.WaitingPiece kind);
+    GameObject? ToolTemplate(WaitingPiece kind);
 
     /// <summary>The skin the tool model named <paramref name="tool"/> shows.</summary>
-    int SkinOf(string tool);
+    int SkinOf(ShelfTool tool);
 
     /// <summary>The wood-chip material of a wood variant, if there is one.</summary>
     Material? WoodChips(int variant);

@@ -1,24 +1,25 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.House;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
-using Sawdust.Platform.Physics;
 using Sawdust.Platform.Particles;
+using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// Level play: the tools the steps need, the first step, the build order and its redo stack, the auto purchase, the
 /// end of the build with its average accuracy, the test choice, the loot-box coins, breakpoints for authors, the
-/// object falling apart and the special success actions.
+/// object falling apart and the special success actions (<see cref="SuccessAction"/> components on its objects).
 /// </summary>
 public sealed partial class Level : IWoodLevel
 {
-    /// <summary>The special success actions a level can name in <see cref="sAction"/>.</summary>
-    public static readonly IReadOnlyList<string> SActions = ["None", "Lamp", "Shelf", "Window", "Clock", "DrawerP2", "Oven"];
-
     /// <summary>Wood variant of the level (wood-chip material, particle colour and wood materials).</summary>
     public int customMat;
 
@@ -29,13 +30,13 @@ public sealed partial class Level : IWoodLevel
     public bool newTool;
 
     /// <summary>The tool that is offered.</summary>
-    public Constants.WaitingPiece tool;
+    public WaitingPiece tool;
 
     /// <summary>The tool model whose skin is switched when a skin is unlocked at once.</summary>
     public MaterialChanger? mc;
 
     /// <summary>The house room unlocked when this level is completed.</summary>
-    public Constants.Story unlocks;
+    public Story unlocks;
 
     /// <summary>Auto purchases allowed in this level (none below 1).</summary>
     public int autoAllowed;
@@ -88,48 +89,8 @@ public sealed partial class Level : IWoodLevel
     /// <summary>Objects switched on by an earthquake test, by option index.</summary>
     public GameObject[] quakeObjects = [];
 
-    /// <summary>Marks a level with a special success action.</summary>
-    public bool successAction;
-
-    /// <summary>The special success action: one of <see cref="SActions"/>.</summary>
-    public string sAction = "None";
-
-    /// <summary>"Lamp": the lamp.</summary>
-    public MeshRenderer? lamp;
-
-    /// <summary>"Lamp": the lit material.</summary>
-    public Material? lampOnMat;
-
-    /// <summary>"Shelf": the hanging shelf piece.</summary>
-    public Piece? shelf;
-
-    /// <summary>"Shelf": the plant on the shelf.</summary>
-    public Transform? plant;
-
-    /// <summary>"Shelf": seconds before the shelf straightens.</summary>
-    public float actionDelay;
-
-    /// <summary>"Window": the sash that slides down.</summary>
-    public Transform? window;
-
-    /// <summary>"Clock": the pendulum.</summary>
-    public Transform? tikTok;
-
-    /// <summary>"Clock": the minute hand's rotator.</summary>
-    public Rotator? minutesPivot;
-
-    /// <summary>"Clock": the hour hand's rotator.</summary>
-    public Rotator? hourPivot;
-
-    /// <summary>"DrawerP2": the door.</summary>
-    public Transform? drawerDoor;
-
-    /// <summary>"DrawerP2": the door's screws.</summary>
-    public Transform[] doorScrews = [];
-
-    /// <summary>"DrawerP2": the door is an oven door.</summary>
-    public bool isOven;
-
+    /// <summary>The base piece of the object: its parts are the whole object, which falls apart when a test fails.</summary>
+    public Piece? basePiece;
     /// <summary>The camera follows the followed object every frame.</summary>
     public bool camFollow;
 
@@ -137,7 +98,7 @@ public sealed partial class Level : IWoodLevel
     public readonly List<Piece> pieceOrder = new();
 
     /// <summary>The tool kinds the level's steps use, each once.</summary>
-    public readonly List<Constants.WaitingPiece> levelTools = new();
+    public readonly List<WaitingPiece> levelTools = new();
 
     /// <summary>Number of pieces that count accuracy (segments of the progress bar).</summary>
     public int levelBars;
@@ -149,7 +110,7 @@ public sealed partial class Level : IWoodLevel
     private int _testerIndex;
     private bool _levelHasBreakpoint;
     private bool _breakpointReached;
-    private Constants.WaitingPiece _waiting;
+    private WaitingPiece _waiting;
     private Transform? _followProp;
     private float _finalAccuracy;
     private bool _built;
@@ -164,9 +125,6 @@ public sealed partial class Level : IWoodLevel
     /// <summary>The tool model whose skin is switched at once.</summary>
     public MaterialChanger? toolMc => mc;
 
-    /// <summary>The choices of <see cref="sAction"/>.</summary>
-    public IReadOnlyList<string> SAction => SActions;
-
     /// <summary>Auto purchases allowed.</summary>
     public int AutoAllowed => autoAllowed;
 
@@ -177,13 +135,10 @@ public sealed partial class Level : IWoodLevel
     public bool NewTool => newTool;
 
     /// <summary>The room unlocked by this level.</summary>
-    public Constants.Story Unlocks => unlocks;
+    public Story Unlocks => unlocks;
 
     /// <summary>Whether the level skips to its test.</summary>
     public bool SkipToTest => skipToTest;
-
-    /// <summary>Whether the level has a special success action.</summary>
-    public bool SuccessAction => successAction;
 
     /// <summary>The test options.</summary>
     public TesterDetails[] Testers => testers;
@@ -194,38 +149,21 @@ public sealed partial class Level : IWoodLevel
     /// <summary>Whether the build has ended (the final accuracy is known).</summary>
     public bool IsBuilt => _built;
 
-    /// <summary>Index of the chosen test option.</summary>
-    public int TesterIndex => _testerIndex;
 
     /// <summary>The drill works faster: automatic and bonus levels.</summary>
-    public bool ExtraSpeed => myType is Constants.LevelType.Auto or Constants.LevelType.Bonus or Constants.LevelType.LootBox;
+    public bool ExtraSpeed => myType is LevelType.Auto or LevelType.Bonus or LevelType.LootBox;
 
     /// <summary>The first tutorial level (the select-test hint is shown).</summary>
-    public bool SelectTut => myType == Constants.LevelType.FirstLevel;
+    public bool SelectTut => myType == LevelType.FirstLevel;
 
     /// <summary>The level fast-forwards to an authoring breakpoint that it has not reached yet.</summary>
     public bool BreakpointSkip => _levelHasBreakpoint && !_breakpointReached;
 
-    /// <summary>The special success action is "Lamp".</summary>
-    public bool Lamp => sAction == "Lamp";
-
-    /// <summary>The special success action is "Shelf".</summary>
-    public bool Shelf => sAction == "Shelf";
-
-    /// <summary>The special success action is "Window".</summary>
-    public bool Window => sAction == "Window";
-
-    /// <summary>The special success action is "Clock".</summary>
-    public bool Clock => sAction == "Clock";
-
-    /// <summary>The special success action is "DrawerP2".</summary>
-    public bool DrawerP2 => sAction == "DrawerP2";
-
     /// <summary>The object belongs to the living room.</summary>
-    public bool LivingRoom => myStory == Constants.Story.LivingRoom;
+    public bool LivingRoom => myStory == Story.LivingRoom;
 
     /// <summary>The object belongs to the garage.</summary>
-    public bool Garage => myStory == Constants.Story.Garage;
+    public bool Garage => myStory == Story.Garage;
 
     /// <summary>Camera offset from a followed falling object.</summary>
     public Vector3 CamFallOffset => camFallOffset;
@@ -260,7 +198,7 @@ public sealed partial class Level : IWoodLevel
     public Axe? Axe { get; set; }
 
     /// <summary>What the auto purchase completes next.</summary>
-    public Constants.WaitingPiece Waiting => _waiting;
+    public WaitingPiece Waiting => _waiting;
 
     /// <summary>Whether the level has test options.</summary>
     public bool HasTestOptions => testers.Length > 0;
@@ -309,7 +247,7 @@ public sealed partial class Level : IWoodLevel
     public void BreakpointReached() => _breakpointReached = true;
 
     /// <summary>Records what the level waits for, so that the auto purchase knows what to complete.</summary>
-    public void SetWaiting(Constants.WaitingPiece waiting) => _waiting = waiting;
+    public void SetWaiting(WaitingPiece waiting) => _waiting = waiting;
 
     /// <summary>Starts the level as if the start button had been tapped (breakpoint levels and skip-to-test levels).</summary>
     public void DebugStart()
@@ -334,25 +272,25 @@ public sealed partial class Level : IWoodLevel
     {
         switch (_waiting)
         {
-            case Constants.WaitingPiece.Piece:
+            case WaitingPiece.Piece:
                 foreach (var a in AllActions)
                 {
                     if (a.WaitingForInput) a.TapHappened(true);
                 }
                 break;
-            case Constants.WaitingPiece.Hammer:
+            case WaitingPiece.Hammer:
                 Hammer?.Hit(true);
                 break;
-            case Constants.WaitingPiece.Drill:
+            case WaitingPiece.Drill:
                 Drill?.Auto();
                 break;
-            case Constants.WaitingPiece.Saw:
+            case WaitingPiece.Saw:
                 Saw?.Auto();
                 break;
-            case Constants.WaitingPiece.Axe:
+            case WaitingPiece.Axe:
                 Axe?.Auto();
                 break;
-            case Constants.WaitingPiece.Grinder:
+            case WaitingPiece.Grinder:
                 Grinder?.Auto();
                 break;
             default:
@@ -387,7 +325,7 @@ public sealed partial class Level : IWoodLevel
         }
         last.Reset();
         if (pieceOrder.Count > 0) pieceOrder[^1].Redo();
-        Call("EnableTouch", 0.2f);
+        Call(nameof(EnableTouch), 0.2f);
     }
 
     /// <summary>The saw's cut came apart: the saw's slicer switches off.</summary>
@@ -439,68 +377,22 @@ public sealed partial class Level : IWoodLevel
         (GetComponent<TestRun>() ?? GameObject.AddComponent<TestRun>()).StartTest(index);
     }
 
-    /// <summary>The object falls apart (a hanging shelf tips first).</summary>
+    /// <summary>The object falls apart (a hanging shelf tips over first, see <see cref="ShelfSuccess"/>).</summary>
     public void FallApart()
     {
+        var shelf = GameObject.GetComponentInChildren<ShelfSuccess>(includeInactive: true);
         if (shelf != null)
         {
-            shelf.Transform.RotateTo(new Vector3(0f, 0f, 30f), 1f).OnComplete(ShelfFall);
+            shelf.TipOver(FallFirstPiece);
             return;
         }
         FallFirstPiece();
     }
 
-    /// <summary>The tipped shelf lets go, then the object falls apart.</summary>
-    public void ShelfFall()
-    {
-        shelf?.FallApart(false);
-        FallFirstPiece();
-    }
-
-    /// <summary>Plays the level's special success action, when it has one.</summary>
+    /// <summary>Plays the special success actions on the level's objects (none for most levels).</summary>
     public void CheckSAction()
     {
-        switch (sAction)
-        {
-            case "None":
-                break;
-            case "Lamp":
-                if (lamp != null && lampOnMat != null) lamp.SharedMaterial = lampOnMat;
-                Events.RaiseSunChanged(1.1f);
-                break;
-            case "Shelf":
-                shelf?.Transform.RotateTo(Vector3.Zero, 0.4f).SetDelay(actionDelay);
-                plant?.MoveLocalX(0f, 0.3f).SetDelay(actionDelay + 0.1f);
-                break;
-            case "Window":
-                window?.MoveLocalY(-1.55f, 0.5f);
-                break;
-            case "Clock":
-                if (hourPivot != null) hourPivot.Enabled = true;
-                if (minutesPivot != null) minutesPivot.Enabled = true;
-                tikTok?.RotateLocal(new Vector3(180f, 160f, 180f), 1.2f).OnComplete(TikTokRight);
-                break;
-            case "DrawerP2":
-            case "Oven":
-                OpenDrawer();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(sAction), sAction, "unknown special success action");
-        }
-    }
-
-    /// <summary>The pendulum swings right with a tick.</summary>
-    public void TikTokRight()
-    {
-        AudioController.Instance?.PlayClockSound(0.25f);
-        tikTok?.RotateLocal(new Vector3(180f, 200f, 180f), 1.2f).OnComplete(TikTokLeft);
-    }
-
-    /// <summary>The pendulum swings left with a tick.</summary>
-    public void TikTokLeft()
-    {
-        AudioController.Instance?.PlayClockSound(0.25f);
-        tikTok?.RotateLocal(new Vector3(180f, 160f, 180f), 1.2f).OnComplete(TikTokRight);
+        foreach (var action in GameObject.GetComponentsInChildren<SuccessAction>(includeInactive: true)) action.Play();
     }
 
     /// <summary>Authoring: clears the breakpoint flag of every step.</summary>
@@ -535,8 +427,8 @@ public sealed partial class Level : IWoodLevel
     {
         var offset = myStory switch
         {
-            Constants.Story.Outdoors => new Vector3(-18f, -0.12f, 2.5f),
-            Constants.Story.Attic1 => Attic1Place,
+            Story.Outdoors => new Vector3(-18f, -0.12f, 2.5f),
+            Story.Attic1 => Attic1Place,
             _ => Vector3.Zero,
         };
         foreach (var a in AllActions) a.ApplyLevelOffset(myStory, offset);
@@ -557,15 +449,15 @@ public sealed partial class Level : IWoodLevel
         _pTools = GameObject.GetComponentsInChildren<PlacementTool>(includeInactive: true).ToArray();
         foreach (var a in _allActions)
         {
-            if (a.useHammer) AddTool(Constants.WaitingPiece.Hammer);
-            if (a.useDrill) AddTool(Constants.WaitingPiece.Drill);
-            if (a.useSaw) AddTool(Constants.WaitingPiece.Saw);
-            if (a.useAxe) AddTool(Constants.WaitingPiece.Axe);
-            if (a.useGrinder) AddTool(Constants.WaitingPiece.Grinder);
+            if (a.useHammer) AddTool(WaitingPiece.Hammer);
+            if (a.useDrill) AddTool(WaitingPiece.Drill);
+            if (a.useSaw) AddTool(WaitingPiece.Saw);
+            if (a.useAxe) AddTool(WaitingPiece.Axe);
+            if (a.useGrinder) AddTool(WaitingPiece.Grinder);
         }
     }
 
-    private void AddTool(Constants.WaitingPiece kind)
+    private void AddTool(WaitingPiece kind)
     {
         if (!levelTools.Contains(kind)) levelTools.Add(kind);
     }
@@ -577,8 +469,8 @@ public sealed partial class Level : IWoodLevel
         foreach (var a in last.GameObject.GetComponentsInChildren<Steps.Action>(includeInactive: true))
         {
             a.delay = 0f;
-            if (a.selectNext == "TestIt") a.selectNext = "Stop";
-            if (a.selectNext == "AutoNext") a.selectNext = "TestIt";
+            if (a.selectNext == SelectNext.TestIt) a.selectNext = SelectNext.Stop;
+            if (a.selectNext == SelectNext.AutoNext) a.selectNext = SelectNext.TestIt;
         }
     }
 
@@ -588,7 +480,7 @@ public sealed partial class Level : IWoodLevel
         Events.RaisePrepared();
         if (skipToTest)
         {
-            Call("DebugStart", 0.25f);
+            Call(nameof(DebugStart), 0.25f);
             Log.Debug("Skip build and go to test");
             return;
         }
@@ -597,7 +489,7 @@ public sealed partial class Level : IWoodLevel
         {
             if (a.breakpoint) _levelHasBreakpoint = true;
         }
-        if (_levelHasBreakpoint) Call("DebugStart", 0.25f);
+        if (_levelHasBreakpoint) Call(nameof(DebugStart), 0.25f);
     }
 
     // The player started the level: the tools come in, the object's first step runs and the bar is built.
@@ -606,19 +498,19 @@ public sealed partial class Level : IWoodLevel
         CollectSteps();
         _followProp = null;
         Events.RaiseBuildStarting();
-        if (levelTools.Contains(Constants.WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(Constants.WaitingPiece.Hammer, "Hammer");
-        if (levelTools.Contains(Constants.WaitingPiece.Drill))
+        if (levelTools.Contains(WaitingPiece.Hammer)) Hammer = CreateTool<Hammer>(WaitingPiece.Hammer, ShelfTool.Hammer);
+        if (levelTools.Contains(WaitingPiece.Drill))
         {
-            Drill = CreateTool<Drill>(Constants.WaitingPiece.Drill, "Drill");
-            Drill?.ScrewdriverMatChanger?.SetToolMat(Host?.SkinOf("Screwdriver") ?? 0);
+            Drill = CreateTool<Drill>(WaitingPiece.Drill, ShelfTool.Drill);
+            Drill?.ScrewdriverMatChanger?.SetToolMat(Host?.SkinOf(ShelfTool.Screwdriver) ?? 0);
         }
-        if (levelTools.Contains(Constants.WaitingPiece.Saw))
+        if (levelTools.Contains(WaitingPiece.Saw))
         {
-            Saw = CreateTool<Saw>(Constants.WaitingPiece.Saw, "ElectricSaw");
-            Saw?.GetSawMatChanger?.SetToolMat(Host?.SkinOf("Saw") ?? 0);
+            Saw = CreateTool<Saw>(WaitingPiece.Saw, ShelfTool.ElectricSaw);
+            Saw?.GetSawMatChanger?.SetToolMat(Host?.SkinOf(ShelfTool.Saw) ?? 0);
         }
-        if (levelTools.Contains(Constants.WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(Constants.WaitingPiece.Grinder, "Grinder");
-        if (levelTools.Contains(Constants.WaitingPiece.Axe)) Axe = CreateTool<Axe>(Constants.WaitingPiece.Axe, "Axe");
+        if (levelTools.Contains(WaitingPiece.Grinder)) Grinder = CreateTool<Grinder>(WaitingPiece.Grinder, ShelfTool.Grinder);
+        if (levelTools.Contains(WaitingPiece.Axe)) Axe = CreateTool<Axe>(WaitingPiece.Axe, ShelfTool.Axe);
         foreach (var p in _pieces)
         {
             if (p.FollowProp) _followProp = p.Transform;
@@ -635,7 +527,7 @@ public sealed partial class Level : IWoodLevel
         Events.RaisePartsCounted(levelBars, false);
     }
 
-    private T? CreateTool<T>(Constants.WaitingPiece kind, string skinName)
+    private T? CreateTool<T>(WaitingPiece kind, ShelfTool skin)
         where T : LevelTool
     {
         var template = Host?.ToolTemplate(kind);
@@ -643,7 +535,7 @@ public sealed partial class Level : IWoodLevel
         if (template == null) throw new InvalidOperationException($"the level's steps use the {tool}, but the game has no {tool} template");
         var go = Instantiate(template, Transform);
         var t = go.GetComponent<T>() ?? go.GetComponentInChildren<T>(includeInactive: true);
-        go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(Host?.SkinOf(skinName) ?? 0);
+        go.GetComponentInChildren<MaterialChanger>(includeInactive: true)?.SetToolMat(Host?.SkinOf(skin) ?? 0);
         return t;
     }
 
@@ -676,7 +568,7 @@ public sealed partial class Level : IWoodLevel
         }
         levelBars = bars;
         Events.RaisePartsCounted(bars, true);
-        Call("StartTest", 0.2f);
+        Call(nameof(StartTest), 0.2f);
     }
 
     /// <summary>Skipping to the test: the build ends at once with the assumed accuracy.</summary>
@@ -714,27 +606,11 @@ public sealed partial class Level : IWoodLevel
         }
     }
 
+    // Skipping to the test, the finished object stands in for the one built, and its first piece for the base piece.
     private void FallFirstPiece()
     {
-        var first = GameObject.GetComponentInChildren<Piece>();
-        first?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
+        var piece = skipToTest ? (_pieces.Count > 0 ? _pieces[0] : null) : basePiece;
+        piece?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
     }
 
-    private void OpenDrawer()
-    {
-        if (drawerDoor == null) return;
-        if (isOven)
-        {
-            drawerDoor.RotateLocal(new Vector3(0f, 180f, 0f), 0.5f).SetDelay(1.5f);
-            return;
-        }
-        foreach (var screw in doorScrews)
-        {
-            if (screw == null) continue;
-            screw.SetParent(drawerDoor);
-            screw.MoveLocalZ(0.0345f, 0.5f).SetDelay(1.5f);
-        }
-        foreach (var c in drawerDoor.GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
-        drawerDoor.RotateLocal(Vector3.Zero, 0.5f).SetDelay(1.5f);
-    }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// The root component of one level template: what the level cycle needs to gate, place and start it (plank cost,
@@ -30,10 +33,10 @@ public sealed partial class Level : Component
     public int redesignIndex;
 
     /// <summary>The kind of level; may change when the level is prepared.</summary>
-    public Constants.LevelType myType;
+    public LevelType myType;
 
     /// <summary>The house area the object belongs to.</summary>
-    public Constants.Story myStory;
+    public Story myStory;
 
     /// <summary>Picture of the finished object on the preview card.</summary>
     public Sprite? finishedIcon;
@@ -81,7 +84,7 @@ public sealed partial class Level : Component
     public float GetSunIntensity => sunIntensity;
 
     /// <summary>The house area of the object.</summary>
-    public Constants.Story Story => myStory;
+    public Story Story => myStory;
 
     /// <summary>Picture of the finished object.</summary>
     public Sprite? FinishedIcon => finishedIcon;
@@ -90,16 +93,16 @@ public sealed partial class Level : Component
     public bool HasIcon => !Bonus;
 
     /// <summary>A bonus level (plain or loot box).</summary>
-    public bool Bonus => myType is Constants.LevelType.Bonus or Constants.LevelType.LootBox;
+    public bool Bonus => myType is LevelType.Bonus or LevelType.LootBox;
 
     /// <summary>A loot-box level.</summary>
-    public bool LootBox => myType == Constants.LevelType.LootBox;
+    public bool LootBox => myType == LevelType.LootBox;
 
     /// <summary>An automatic level.</summary>
-    public bool AutoLevel => myType == Constants.LevelType.Auto;
+    public bool AutoLevel => myType == LevelType.Auto;
 
     /// <summary>A tutorial level.</summary>
-    public bool ShowTut => myType is Constants.LevelType.FirstLevel or Constants.LevelType.SecondLevel;
+    public bool ShowTut => myType is LevelType.FirstLevel or LevelType.SecondLevel;
 
     /// <summary>The level was prepared in its late-game form.</summary>
     public bool IsRepeat => _isRepeat;
@@ -130,13 +133,13 @@ public sealed partial class Level : Component
     /// <summary>Prepares the level as the current level: its place in the house and, late in the game, its repeat form.</summary>
     public void StartCheck()
     {
-        if (myStory == Constants.Story.Outdoors) Transform.Position = OutdoorsPlace;
-        else if (myStory == Constants.Story.Attic1) Transform.Position = Attic1Place;
+        if (myStory == Story.Outdoors) Transform.Position = OutdoorsPlace;
+        else if (myStory == Story.Attic1) Transform.Position = Attic1Place;
         if (DataController.Instance?.OverrideLootBox == true)
         {
-            if (myType == Constants.LevelType.Bonus)
+            if (myType == LevelType.Bonus)
             {
-                myType = Constants.LevelType.LootBox;
+                myType = LevelType.LootBox;
                 if (Transform.ChildCount > 0)
                 {
                     var last = Transform.GetChild(Transform.ChildCount - 1);
@@ -145,7 +148,7 @@ public sealed partial class Level : Component
                 }
             }
             _isRepeat = true;
-            if (ShowTut) myType = Constants.LevelType.Normal;
+            if (ShowTut) myType = LevelType.Normal;
         }
         ScheduleDebugStart();
     }

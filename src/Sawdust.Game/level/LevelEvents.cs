@@ -1,4 +1,6 @@
-namespace Sawdust.Game;
+using Sawdust.Game.Testing;
+using Sawdust.Game.Tools;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// What a level, its steps, pieces and tools tell the game while they are played: the level waits for the player, a
@@ -60,10 +62,10 @@ public sealed class LevelEvents
     public event Action<LevelTool>? ToolDone;
 
     /// <summary>The player is about to be asked for a tap or a hold: a tutorial level shows the hand for it.</summary>
-    public event Action<Constants.TutMode>? HintWanted;
+    public event Action<TutMode>? HintWanted;
 
     /// <summary>A hold tool was let go just before its end: a level that is not a tutorial level shows the hold hand once.</summary>
-    public event Action<Constants.TutMode>? HintWantedOnce;
+    public event Action<TutMode>? HintWantedOnce;
 
     /// <summary>The hand is no longer needed; with the flag set even off the tutorial levels (the one-time hand).</summary>
     public event Action<bool>? HintOver;
@@ -111,9 +113,9 @@ public sealed class LevelEvents
 
     internal void RaiseToolDone(LevelTool tool) => ToolDone?.Invoke(tool);
 
-    internal void RaiseHintWanted(Constants.TutMode mode) => HintWanted?.Invoke(mode);
+    internal void RaiseHintWanted(TutMode mode) => HintWanted?.Invoke(mode);
 
-    internal void RaiseHintWantedOnce(Constants.TutMode mode) => HintWantedOnce?.Invoke(mode);
+    internal void RaiseHintWantedOnce(TutMode mode) => HintWantedOnce?.Invoke(mode);
 
     internal void RaiseHintOver(bool anyLevel) => HintOver?.Invoke(anyLevel);
 

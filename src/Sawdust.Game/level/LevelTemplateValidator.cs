@@ -1,21 +1,23 @@
 using System.Globalization;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Templates;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// The loader's rules for level templates (a template whose root carries a <see cref="Level"/>): a level that ends
-/// its build must have a scored piece (the average would be of nothing), scored pieces need a range above 0, chained
-/// pieces and step numbers must exist, and steps may only hand out tools the game has.
+/// its build must have a scored piece (the average would be of nothing) and name its base piece (which falls apart
+/// when the test fails), scored pieces need a range above 0, chained pieces and step numbers must exist, steps may
+/// only hand out tools the game has, a screw names its model and an axe's area the rest of its log.
 /// </summary>
 public static class LevelTemplateValidator
 {
     /// <summary>The tool kinds a step may hand out; the others are rejected until their tools exist in the game.</summary>
-    public static readonly IReadOnlyList<Constants.WaitingPiece> AvailableTools =
+    public static readonly IReadOnlyList<WaitingPiece> AvailableTools =
     [
-        Constants.WaitingPiece.Hammer, Constants.WaitingPiece.Drill, Constants.WaitingPiece.Saw,
-        Constants.WaitingPiece.Axe, Constants.WaitingPiece.Grinder,
+        WaitingPiece.Hammer, WaitingPiece.Drill, WaitingPiece.Saw,
+        WaitingPiece.Axe, WaitingPiece.Grinder,
     ];
 
     /// <summary>Adds the level rules to a loader.</summary>
@@ -30,24 +32,27 @@ public static class LevelTemplateValidator
     {
         ArgumentNullException.ThrowIfNull(root);
         var problems = new List<TemplateProblem>();
-        if (root.GetComponent<Level>() == null) return problems;
+        var level = root.GetComponent<Level>();
+        if (level == null) return problems;
         var pieces = root.GetComponentsInChildren<Piece>(includeInactive: true);
         var steps = root.GetComponentsInChildren<Steps.Action>(includeInactive: true);
         bool scored = false;
         foreach (var p in pieces)
         {
+            if (p.IsScrew && p.screwModel == null)
+                problems.Add(new TemplateProblem(file, PathOf(root, p.Transform), "Piece.screwModel", "a screw names its model, which the drill turns"));
             if (!p.countAccuracy) continue;
             scored = true;
             if (!(p.range > 0f)) problems.Add(new TemplateProblem(file, PathOf(root, p.Transform), "Piece.range", "a scored piece needs a range above 0"));
         }
+        bool endsBuild = false;
         foreach (var a in steps)
         {
             string at = PathOf(root, a.Transform);
+            endsBuild |= a.TestIt;
             if (a.TestIt && !scored)
                 problems.Add(new TemplateProblem(file, at, "Action.selectNext", "the build ends here but no piece of the level counts accuracy, so there is no accuracy to average"));
-            if (!Steps.Action.Select.Contains(a.selectNext))
-                problems.Add(new TemplateProblem(file, at, "Action.selectNext", $"'{a.selectNext}' is none of {string.Join(", ", Steps.Action.Select)}"));
-            if (a.GameObject.GetComponentInParent<Piece>(includeInactive: true) == null && a.action != Constants.PieceActions.Camera)
+            if (a.GameObject.GetComponentInParent<Piece>(includeInactive: true) == null && a.action != PieceActions.Camera)
                 problems.Add(new TemplateProblem(file, at, "Action", "a step that moves something must sit under a piece"));
             if (a.NextPiece && a.nextPiece == null)
                 problems.Add(new TemplateProblem(file, at, "Action.nextPiece", "\"NextPiece\" needs a next piece"));
@@ -66,11 +71,15 @@ public static class LevelTemplateValidator
             CutArea(problems, file, at, a, a.useSaw, "useSaw", "saw");
             CutArea(problems, file, at, a, a.useAxe, "useAxe", "axe");
             CutArea(problems, file, at, a, a.useGrinder, "useGrinder", "grinder");
-            Unavailable(problems, file, at, a.useDrill, "useDrill", Constants.WaitingPiece.Drill);
-            Unavailable(problems, file, at, a.useSaw, "useSaw", Constants.WaitingPiece.Saw);
-            Unavailable(problems, file, at, a.useAxe, "useAxe", Constants.WaitingPiece.Axe);
-            Unavailable(problems, file, at, a.useGrinder, "useGrinder", Constants.WaitingPiece.Grinder);
+            if (a.useAxe && a.GameObject.GetComponentInParent<Piece>(includeInactive: true) is { IsSawArea: true, restOfLog: null } log)
+                problems.Add(new TemplateProblem(file, PathOf(root, log.Transform), "Piece.restOfLog", "the axe's area names the rest of its log, which drops after the split"));
+            Unavailable(problems, file, at, a.useDrill, "useDrill", WaitingPiece.Drill);
+            Unavailable(problems, file, at, a.useSaw, "useSaw", WaitingPiece.Saw);
+            Unavailable(problems, file, at, a.useAxe, "useAxe", WaitingPiece.Axe);
+            Unavailable(problems, file, at, a.useGrinder, "useGrinder", WaitingPiece.Grinder);
         }
+        if (endsBuild && level.basePiece == null)
+            problems.Add(new TemplateProblem(file, ".", "Level.basePiece", "the build ends in a test, and a failed test lets the base piece fall apart: name it"));
         foreach (var p in pieces)
         {
             if (p.nextAction != null && p.actionId != 0 && (p.actionId < 0 || p.actionId >= StepCount(p.nextAction)))
@@ -86,7 +95,7 @@ public static class LevelTemplateValidator
         problems.Add(new TemplateProblem(file, at, "Action." + field, $"the {tool} works a cut area: the step must belong to a saw-area piece"));
     }
 
-    private static void Unavailable(List<TemplateProblem> problems, string file, string at, bool used, string field, Constants.WaitingPiece kind)
+    private static void Unavailable(List<TemplateProblem> problems, string file, string at, bool used, string field, WaitingPiece kind)
     {
         if (!used || AvailableTools.Contains(kind)) return;
         problems.Add(new TemplateProblem(file, at, "Action." + field, $"the game has no {kind.ToString().ToLowerInvariant()} yet"));

@@ -1,8 +1,9 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>Fades its object's outline in whenever the object is switched on (the ghost of a part still to come).</summary>
 public sealed class OutlineObj : Component
@@ -18,7 +19,7 @@ public sealed class OutlineObj : Component
         _outLinAble ??= GetComponent<Outline>();
         if (_outLinAble == null) return;
         Tweens.Kill(_outLinAble);
-        _outLinAble.Color = Constants.GetColor(Constants.Colors.WhiteTransparent);
-        _outLinAble.ColorTo(Constants.GetColor(Constants.Colors.WhiteOpaque), 0.4f);
+        _outLinAble.Color = Constants.GetColor(Colors.WhiteTransparent);
+        _outLinAble.ColorTo(Constants.GetColor(Colors.WhiteOpaque), 0.4f);
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;
@@ -6,7 +9,7 @@ using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>
 /// One part of the object being built (a wooden piece, a nail, a screw, a basket hoop or a saw-cut area): it runs
@@ -17,7 +20,7 @@ namespace Sawdust.Game;
 public sealed class Piece : Component
 {
     /// <summary>What the piece is (written <c>pieceType</c>: in a template "type" names the component).</summary>
-    public Constants.PieceType pieceType;
+    public PieceType pieceType;
 
     /// <summary>The piece is scored and has a segment on the progress bar.</summary>
     public bool countAccuracy;
@@ -29,7 +32,7 @@ public sealed class Piece : Component
     public float range;
 
     /// <summary>Which coordinate is scored.</summary>
-    public Constants.AccuracyMovement aMovement;
+    public AccuracyMovement aMovement;
 
     /// <summary>Before each step, gather <see cref="reParentTransforms"/> under this piece.</summary>
     public bool reParentBeforeAction;
@@ -47,10 +50,10 @@ public sealed class Piece : Component
     public Transform? nailEffect;
 
     /// <summary>The axis about which the hammer tilts this nail.</summary>
-    public Constants.Axis movementAxis;
+    public Axis movementAxis;
 
     /// <summary>The axis along which a jump onto the hole stops 0.001 short.</summary>
-    public Constants.Axis placementAxis = Constants.Axis.Yplus;
+    public Axis placementAxis = Axis.Yplus;
 
     /// <summary>The hole the piece is driven into or jumps onto.</summary>
     public Transform? hole;
@@ -60,6 +63,12 @@ public sealed class Piece : Component
 
     /// <summary>When non-zero, the step index run on <see cref="nextAction"/>.</summary>
     public int actionId;
+
+    /// <summary>Screws: the screw's model, which the drill turns and which drops free on a bonus level.</summary>
+    public Transform? screwModel;
+
+    /// <summary>Axe areas: the rest of the log, which drops and shrinks once the axe has split off the cut part.</summary>
+    public Transform? restOfLog;
 
     /// <summary>The camera follows this piece after a failed test.</summary>
     public bool followProp;
@@ -91,7 +100,6 @@ public sealed class Piece : Component
     private float _distancePerHit;
     private Vector3 _cRot;
     private float _accuracy;
-    private Transform? _screwModel;
 
     /// <summary>Whether the piece has joined the build order.</summary>
     public bool Started => _started;
@@ -105,8 +113,8 @@ public sealed class Piece : Component
     /// <summary>Whether the camera follows this piece after a failed test.</summary>
     public bool FollowProp => followProp;
 
-    /// <summary>A screw's model (its first child).</summary>
-    public Transform? ScrewModel => _screwModel;
+    /// <summary>A screw's model, when the piece is a screw.</summary>
+    public Transform? ScrewModel => IsScrew ? screwModel : null;
 
     /// <summary>The level above the piece.</summary>
     public Level? Level => _level;
@@ -115,22 +123,20 @@ public sealed class Piece : Component
     public float GetAccuracy => _accuracy;
 
     /// <summary>A saw-cut area.</summary>
-    public bool IsSawArea => pieceType == Constants.PieceType.SawArea;
+    public bool IsSawArea => pieceType == PieceType.SawArea;
 
-    /// <summary>A nail.</summary>
-    public bool IsNail => pieceType == Constants.PieceType.Nail;
+    /// <summary>The piece is a nail: the hammer drives it, scored on its tilt.</summary>
+    public bool IsNail => pieceType == PieceType.Nail;
 
-    /// <summary>A screw.</summary>
-    public bool IsScrew => pieceType == Constants.PieceType.Screw;
+    /// <summary>The piece is a screw: the drill or the screwdriver turns it in.</summary>
+    public bool IsScrew => pieceType == PieceType.Screw;
 
-    /// <summary>A basket hoop.</summary>
-    public bool BasketHoop => pieceType == Constants.PieceType.BasketHoop;
+    /// <summary>The piece is the hoop of a basketball test, which the thrown ball checks.</summary>
+    public bool BasketHoop => pieceType == PieceType.BasketHoop;
 
     /// <summary>Nails, screws and saw areas are worked by tools.</summary>
-    public bool ToolUse => pieceType is Constants.PieceType.Nail or Constants.PieceType.Screw or Constants.PieceType.SawArea;
+    public bool ToolUse => pieceType is PieceType.Nail or PieceType.Screw or PieceType.SawArea;
 
-    /// <summary>Index of the step that runs next.</summary>
-    public int StepIndex => _aCounter;
 
     /// <summary>The steps of the piece, in hierarchy order.</summary>
     public IReadOnlyList<Steps.Action> Steps => _myActions;
@@ -138,8 +144,6 @@ public sealed class Piece : Component
     /// <summary>Hammer hits so far (nails).</summary>
     public int TimesHit => _timesHit;
 
-    /// <summary>Hammer hits the nail needs.</summary>
-    public int TimesToNail => _timesToNail;
 
     /// <summary>What the piece's steps move and what is scored: the piece, or its parent for a saw area.</summary>
     public Transform Target => IsSawArea && Transform.Parent != null ? Transform.Parent : Transform;
@@ -161,7 +165,6 @@ public sealed class Piece : Component
         _timesHit = 0;
         _distancePerHit = 0f;
         if (IsNail) _timesToNail = 2;
-        if (IsScrew && Transform.ChildCount > 0) _screwModel = Transform.GetChild(0);
     }
 
     /// <summary>The first time the piece runs a step it joins the level's build order.</summary>
@@ -226,7 +229,7 @@ public sealed class Piece : Component
         {
             _accuracy = 100f;
             float d = auto ? 0.25f : 0.2f;
-            Call("DisableAll", d);
+            Call(nameof(DisableAll), d);
             SnapToPerfect(target, euler, pos, d);
         }
         else
@@ -242,16 +245,16 @@ public sealed class Piece : Component
     /// The accuracy of a measured pose: 100 less the miss as a percentage of <paramref name="range"/>, plus 8, clamped
     /// to 0-100. Angles are wrapped to (-180, 180] and magnitudes are compared.
     /// </summary>
-    public static float Score(Constants.AccuracyMovement movement, Vector3 euler, Vector3 position, float perfect, float range)
+    public static float Score(AccuracyMovement movement, Vector3 euler, Vector3 position, float perfect, float range)
     {
         float m = movement switch
         {
-            Constants.AccuracyMovement.RotateX => WrapAngle(euler.X),
-            Constants.AccuracyMovement.RotateY => WrapAngle(euler.Y),
-            Constants.AccuracyMovement.RotateZ => WrapAngle(euler.Z),
-            Constants.AccuracyMovement.MoveX => position.X,
-            Constants.AccuracyMovement.MoveY => position.Y,
-            Constants.AccuracyMovement.MoveZ => position.Z,
+            AccuracyMovement.RotateX => WrapAngle(euler.X),
+            AccuracyMovement.RotateY => WrapAngle(euler.Y),
+            AccuracyMovement.RotateZ => WrapAngle(euler.Z),
+            AccuracyMovement.MoveX => position.X,
+            AccuracyMovement.MoveY => position.Y,
+            AccuracyMovement.MoveZ => position.Z,
             _ => throw new ArgumentOutOfRangeException(nameof(movement), movement, "unknown scored coordinate"),
         };
         float p = WrapAngle(perfect);
@@ -270,21 +273,21 @@ public sealed class Piece : Component
     public void SawOrAxeFinished(float acc)
     {
         _accuracy = Math.Clamp(acc + 8f, 0f, 100f);
-        Call("DisableAll", 0.2f);
+        Call(nameof(DisableAll), 0.2f);
         _level?.Events.RaisePartScored(_accuracy, true);
-        Call("ToolFinished", 0.5f);
+        Call(nameof(ToolFinished), 0.5f);
     }
 
     /// <summary>A screw moves on (on a bonus level its model drops free).</summary>
     public void ScrewFinished()
     {
         if (!IsScrew) return;
-        if (_level?.Bonus == true && _screwModel != null)
+        if (_level?.Bonus == true && screwModel != null)
         {
-            var body = _screwModel.GetComponent<Rigidbody>();
+            var body = screwModel.GetComponent<Rigidbody>();
             if (body != null) body.IsKinematic = false;
         }
-        Call("ToolFinished", 0.5f);
+        Call(nameof(ToolFinished), 0.5f);
     }
 
     /// <summary>The tool is done: the next piece (at its chosen step) runs.</summary>
@@ -301,10 +304,11 @@ public sealed class Piece : Component
     /// <summary>The screw model goes back onto the screw.</summary>
     public void ResetSModel()
     {
-        if (_screwModel == null) return;
-        _screwModel.SetParent(Transform, keepWorldPose: false);
-        _screwModel.LocalPosition = new Vector3(0f, 0f, -0.0358141f);
-        _screwModel.LocalEulerAngles = new Vector3(270f, 0f, 0f);
+        var model = ScrewModel;
+        if (model == null) return;
+        model.SetParent(Transform, keepWorldPose: false);
+        model.LocalPosition = new Vector3(0f, 0f, -0.0358141f);
+        model.LocalEulerAngles = new Vector3(270f, 0f, 0f);
     }
 
     /// <summary>The drill's automatic run: the screw turns to its perfect angle.</summary>
@@ -318,7 +322,7 @@ public sealed class Piece : Component
     /// <summary>The screw rocks about its perfect angle while the drill waits (only with a hole, on a scored X rotation, not on automatic levels).</summary>
     public void DrillLoop(bool unscrew)
     {
-        if (hole == null || _level?.AutoLevel == true || aMovement != Constants.AccuracyMovement.RotateX) return;
+        if (hole == null || _level?.AutoLevel == true || aMovement != AccuracyMovement.RotateX) return;
         var e = Transform.EulerAngles;
         float first = unscrew ? perfectAccuracyValue - range : perfectAccuracyValue + range;
         float second = unscrew ? perfectAccuracyValue + range : perfectAccuracyValue - range;
@@ -334,7 +338,7 @@ public sealed class Piece : Component
     }
 
     /// <summary>One hammer hit: the nail goes one step into the wood and tilts by <paramref name="hammerXRot"/> about <paramref name="axis"/>; true when it was the last hit.</summary>
-    public bool NailHit(float hammerXRot, Constants.Axis axis)
+    public bool NailHit(float hammerXRot, Axis axis)
     {
         if (_level?.BreakpointSkip == true) _timesToNail = 1;
         ShowHitMark();
@@ -353,19 +357,19 @@ public sealed class Piece : Component
         Transform.MoveY(Transform.Position.Y - _distancePerHit, 0.05f);
         switch (axis)
         {
-            case Constants.Axis.Xplus: _cRot.X += hammerXRot; break;
-            case Constants.Axis.Xminus: _cRot.X -= hammerXRot; break;
-            case Constants.Axis.Yplus: _cRot.Y += hammerXRot; break;
-            case Constants.Axis.Yminus: _cRot.Y -= hammerXRot; break;
-            case Constants.Axis.Zplus: _cRot.Z += hammerXRot; break;
-            case Constants.Axis.Zminus: _cRot.Z -= hammerXRot; break;
+            case Axis.Xplus: _cRot.X += hammerXRot; break;
+            case Axis.Xminus: _cRot.X -= hammerXRot; break;
+            case Axis.Yplus: _cRot.Y += hammerXRot; break;
+            case Axis.Yminus: _cRot.Y -= hammerXRot; break;
+            case Axis.Zplus: _cRot.Z += hammerXRot; break;
+            case Axis.Zminus: _cRot.Z -= hammerXRot; break;
             default: throw new ArgumentOutOfRangeException(nameof(axis), axis, "unknown axis");
         }
         Transform.EulerAngles = _cRot;
         Transform.RotateTo(_cRot, 0.05f);
         if (_timesHit < _timesToNail) return false;
         CountPieceAccuracy(false);
-        if (nextAction != null) Call("NailFinished", 0.15f);
+        if (nextAction != null) Call(nameof(NailFinished), 0.15f);
         return true;
     }
 
@@ -406,7 +410,7 @@ public sealed class Piece : Component
         if (hasListener)
         {
             _level?.Events.RaisePartRedone();
-            Call("ExecuteAction", 0.3f);
+            Call(nameof(ExecuteAction), 0.3f);
             return;
         }
         _level?.Redo();
@@ -528,12 +532,12 @@ public sealed class Piece : Component
         float p = perfectAccuracyValue;
         switch (aMovement)
         {
-            case Constants.AccuracyMovement.RotateX: target.RotateTo(new Vector3(WrapAngle(p), euler.Y, euler.Z), d); break;
-            case Constants.AccuracyMovement.RotateY: target.RotateTo(new Vector3(euler.X, WrapAngle(p), euler.Z), d); break;
-            case Constants.AccuracyMovement.RotateZ: target.RotateTo(new Vector3(euler.X, euler.Y, WrapAngle(p)), d); break;
-            case Constants.AccuracyMovement.MoveX: target.MoveTo(new Vector3(p, pos.Y, pos.Z), d); break;
-            case Constants.AccuracyMovement.MoveY: target.MoveTo(new Vector3(pos.X, p, pos.Z), d); break;
-            case Constants.AccuracyMovement.MoveZ: target.MoveTo(new Vector3(pos.X, pos.Y, p), d); break;
+            case AccuracyMovement.RotateX: target.RotateTo(new Vector3(WrapAngle(p), euler.Y, euler.Z), d); break;
+            case AccuracyMovement.RotateY: target.RotateTo(new Vector3(euler.X, WrapAngle(p), euler.Z), d); break;
+            case AccuracyMovement.RotateZ: target.RotateTo(new Vector3(euler.X, euler.Y, WrapAngle(p)), d); break;
+            case AccuracyMovement.MoveX: target.MoveTo(new Vector3(p, pos.Y, pos.Z), d); break;
+            case AccuracyMovement.MoveY: target.MoveTo(new Vector3(pos.X, p, pos.Z), d); break;
+            case AccuracyMovement.MoveZ: target.MoveTo(new Vector3(pos.X, pos.Y, p), d); break;
             default: throw new ArgumentOutOfRangeException(nameof(aMovement), aMovement, "unknown scored coordinate");
         }
     }
@@ -547,7 +551,7 @@ public sealed class Piece : Component
         if (mark == null) return;
         Tweens.Kill(mark);
         Tweens.Kill(mark.Transform);
-        mark.Color = Constants.GetColor(Constants.Colors.WhiteOpaque);
+        mark.Color = Constants.GetColor(Colors.WhiteOpaque);
         mark.Transform.LocalScale = new Vector3(0.012f);
         mark.Fade(0f, 0.4f).SetDelay(0.15f);
         mark.Transform.ScaleTo(0.02f, 0.6f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Levels;
 
 /// <summary>A placement jig under a piece: its pipe (the first child) rises or sinks with a turn when a step says so.</summary>
 public sealed class PlacementTool : Component

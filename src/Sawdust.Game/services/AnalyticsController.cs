@@ -1,8 +1,9 @@
 using System.Globalization;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Debug-only event texts for the analytics side; writes lines to the debug log when enabled.</summary>
 public sealed class AnalyticsController : Component

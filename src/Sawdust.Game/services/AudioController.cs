@@ -1,8 +1,9 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// Plays every sound cue of the game through pooled "ClipEffect" players (so cues overlap freely) while the

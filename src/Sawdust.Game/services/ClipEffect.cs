@@ -1,7 +1,7 @@
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>A short-lived pooled sound player: plays one clip, then returns to the "Audio" pool.</summary>
 public sealed class ClipEffect : Component

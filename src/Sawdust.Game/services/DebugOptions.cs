@@ -1,9 +1,11 @@
 using System.Globalization;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Debugging;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The game's debug options: jump to a level with chosen planks and money, or erase all progress (after a

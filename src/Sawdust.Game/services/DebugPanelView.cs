@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.House;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Debugging;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The on-screen view of the debug options panel (F1): a list of every registered container's options, number

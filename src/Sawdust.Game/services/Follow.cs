@@ -1,6 +1,6 @@
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>After every frame, moves its object to the target's world position (rotation is not copied).</summary>
 public sealed class Follow : Component

@@ -3,9 +3,9 @@ using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
-using static Sawdust.Game.SpriteDrawing;
+using static Sawdust.Game.Services.SpriteDrawing;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The game's own interface pictures, drawn as vector shapes: the gear of the settings button, the spinning saw

@@ -2,7 +2,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The loading screen of a scene change: a bar fills while the old scene finishes its show, a cover fades in, the
@@ -26,8 +26,6 @@ public sealed class LoadingScreen : Component
     private string _scene = "";
     private bool _busy;
 
-    /// <summary>Whether a scene is being brought in.</summary>
-    public bool IsBusy => _busy;
 
     /// <summary>Brings a scene in behind the loading screen (once).</summary>
     public void Load(string scene)

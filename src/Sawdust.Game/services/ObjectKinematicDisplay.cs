@@ -4,7 +4,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// A diagnostic for tuning templates: every frame it copies its rigid body's velocity into <see cref="objectVelocity"/>

@@ -1,9 +1,11 @@
 using System.Globalization;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Sdk;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The game's only door to the publisher SDK: initialisation and readiness, the remote test group, video
@@ -16,7 +18,7 @@ public sealed class OrvaneController : SingletonComponent<OrvaneController>
     public const string TestGroupKey = "RedesignLevelsAndMeta";
 
     /// <summary>The test group in force; replaced once by the remote value.</summary>
-    public Constants.TestGroup testGroup;
+    public TestGroup testGroup;
 
     private bool _ready;
     private bool _adReward;
@@ -39,10 +41,10 @@ public sealed class OrvaneController : SingletonComponent<OrvaneController>
     public GameObject? CurrentAd => _currentAd;
 
     /// <summary>The redesigned level list is in force.</summary>
-    public bool RedesignLevels => testGroup == Constants.TestGroup.RedesignLevels;
+    public bool RedesignLevels => testGroup == TestGroup.RedesignLevels;
 
     /// <summary>The meta redesign is in force.</summary>
-    public bool RedesignMeta => testGroup == Constants.TestGroup.RedesignMeta;
+    public bool RedesignMeta => testGroup == TestGroup.RedesignMeta;
 
     /// <summary>The SDK (the local one on the desktop).</summary>
     public IPublisherSdk Sdk => Engine.Services.Get<IPublisherSdk>();
@@ -200,7 +202,7 @@ public sealed class OrvaneController : SingletonComponent<OrvaneController>
             return;
         }
         int value = Sdk.GetRemoteInt(TestGroupKey, _defaultValue);
-        if (value is >= 0 and <= 2) testGroup = (Constants.TestGroup)value;
+        if (value is >= 0 and <= 2) testGroup = (TestGroup)value;
     }
 
     private void Notice(int level, Action<IPublisherSdk, int, Action> send)

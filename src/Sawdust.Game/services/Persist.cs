@@ -1,6 +1,6 @@
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Marks its object to survive scene loads.</summary>
 public sealed class Persist : Component

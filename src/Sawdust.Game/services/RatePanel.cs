@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The rate panel offered once at the rate level: five stars, a rate button that opens the store page after four
@@ -28,7 +29,7 @@ public sealed class RatePanel : Component
     /// <summary>The filled star images, one per star, in order.</summary>
     public List<Image> rateUsStars = new();
 
-    /// <summary>The rate button.</summary>
+    /// <summary>The button that sends a five-star rating on; it stays off until a star is tapped.</summary>
     public Button? rateUsButton;
 
     /// <summary>The close button (the player declines to rate).</summary>
@@ -36,8 +37,6 @@ public sealed class RatePanel : Component
 
     private int _rateStarIndex = -1;
 
-    /// <summary>The tapped star (0-based), or -1 before any.</summary>
-    public int RateStarIndex => _rateStarIndex;
 
     /// <summary>Whether the panel is open.</summary>
     public bool IsOpen => Transform.LocalScale.X > 0f;
@@ -70,7 +69,7 @@ public sealed class RatePanel : Component
         if (rateUsButton != null)
         {
             rateUsButton.interactable = true;
-            var white = Constants.GetColor(Constants.Colors.WhiteOpaque);
+            var white = Constants.GetColor(Colors.WhiteOpaque);
             var image = rateUsButton.GameObject.GetComponent<Image>();
             if (image != null) image.color = white;
             var label = rateUsButton.GameObject.GetComponentInChildren<Text>(true);

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Sdk;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The local SDK's adverts as a short clip of the game's own: a full-screen panel with a spinning saw blade, a

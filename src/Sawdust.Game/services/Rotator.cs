@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Turns its object at a constant rate (degrees per second) about its own or the world's axes.</summary>
 public sealed class Rotator : Component
@@ -9,8 +9,8 @@ public sealed class Rotator : Component
     /// <summary>Degrees per second about each axis.</summary>
     public Vector3 rotateVector;
 
-    /// <summary>The frame the rotation is about.</summary>
-    public SpaceEnum rotateSpace;
+    /// <summary>The frame the rotation is about: the object's own axes (Self, 0, the default) or the world's (World, 1).</summary>
+    public Space rotateSpace = Space.Self;
 
     /// <inheritdoc/>
     protected override void OnUpdate()
@@ -18,8 +18,10 @@ public sealed class Rotator : Component
         var step = rotateVector * Time.DeltaTime;
         switch (rotateSpace)
         {
-            case SpaceEnum.Local: Transform.Rotate(step, Space.Self); break;
-            case SpaceEnum.World: Transform.Rotate(step, Space.World); break;
+            case Space.Self:
+            case Space.World:
+                Transform.Rotate(step, rotateSpace);
+                break;
             default: throw new ArgumentOutOfRangeException(nameof(rotateSpace), rotateSpace, "unknown rotation space");
         }
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The settings panel: vibration, sound and music switches reading "ON" or "OFF", the privacy page and the
@@ -159,12 +160,10 @@ public sealed class SettingsPanel : Component
         musicComingSoonText?.SetActive(!data.gameHasMusic);
     }
 
-    /// <summary>The "ON"/"OFF" label a switch shows now (null when the switch has no label).</summary>
-    public static string? LabelOf(RectTransform? label) => label?.GameObject.GetComponent<Text>()?.text;
 
-    private static Color Back(bool on) => Constants.GetColor(on ? Constants.Colors.LightGreenOpaque : Constants.Colors.LightRedOpaque);
+    private static Color Back(bool on) => Constants.GetColor(on ? Colors.LightGreenOpaque : Colors.LightRedOpaque);
 
-    private static Color Front(bool on) => Constants.GetColor(on ? Constants.Colors.GreenOpaque : Constants.Colors.RedOpaque);
+    private static Color Front(bool on) => Constants.GetColor(on ? Colors.GreenOpaque : Colors.RedOpaque);
 
     // A switch reads like a light switch: the knob slides right for on and left for off, its label on the other side.
     private static float KnobX(bool on) => on ? 80f : -80f;

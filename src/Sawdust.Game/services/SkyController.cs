@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The slowly turning sky: its children are the moon, the stars, the sun and the clouds, in that order. The moon,

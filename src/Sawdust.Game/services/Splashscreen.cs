@@ -1,8 +1,9 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The start-up screen: waits for the SDK to report ready, then plays the plank, drill and screw animation while
@@ -17,7 +18,7 @@ public sealed class Splashscreen : Component
     /// <summary>The screw that the drill drives.</summary>
     public Transform? screw;
 
-    /// <summary>The drill.</summary>
+    /// <summary>The drill that spins on the splash screen while the game loads.</summary>
     public Transform? drill;
 
     /// <summary>The drill's trigger, pressed while it drives.</summary>

@@ -4,7 +4,7 @@ using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>
 /// What the game's drawn pictures share: one process-wide cache (each picture is drawn once, on first use, for every

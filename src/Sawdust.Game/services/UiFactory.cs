@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Services;
 
 /// <summary>Builds interface elements in code for the screens whose rows depend on data (the debug options panel).</summary>
 public static class UiFactory

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// A 3D coin or plank that hops out of a chest or a finished object with a spin and then falls under physics;
@@ -19,8 +20,6 @@ public sealed class BonusCoin : Component
     private Rigidbody? _myBody;
     private bool _collected;
 
-    /// <summary>Whether the coin has been collected.</summary>
-    public bool Collected => _collected;
 
     /// <inheritdoc/>
     protected override void OnEnable()

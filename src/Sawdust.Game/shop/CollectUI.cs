@@ -1,11 +1,14 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// A plank icon on the interface that pops up over a place in the world, flies into the plank counter and adds

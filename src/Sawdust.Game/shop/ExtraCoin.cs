@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// A floating "+N" money label with a coin, spawned where extra money is caught during a test: it credits its
@@ -41,7 +42,7 @@ public sealed class ExtraCoin : Component, IPoolable
         if (_myText != null)
         {
             _myText.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
-            _myText.ColorTo(Constants.GetColor(Constants.Colors.Grade1), 0.25f).SetDelay(0.2f).SetLoops(2, LoopType.Yoyo);
+            _myText.ColorTo(Constants.GetColor(Colors.Grade1), 0.25f).SetDelay(0.2f).SetLoops(2, LoopType.Yoyo);
             _myText.Transform.ScaleTo(_textScale * 1.05f, 0.2f).SetDelay(0.2f).SetLoops(2, LoopType.Yoyo);
             _myText.Fade(0f, 0.2f).SetDelay(0.7f);
         }

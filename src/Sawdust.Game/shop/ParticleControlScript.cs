@@ -4,7 +4,7 @@ using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// The coin burst of a money collect: a screen-space particle system bursts a number of coins at a point of the
@@ -49,8 +49,6 @@ public sealed class ParticleControlScript : Component
     /// <summary>Accumulated half frame times of the running flight.</summary>
     public float Timer => _timer;
 
-    /// <summary>Whether the last play asked for more coins (stored, no effect).</summary>
-    public bool MoreCoins => _moreCoins;
 
     /// <summary>The particle system of the burst.</summary>
     public ParticleSystem? System => _ps ??= GetComponent<ParticleSystem>();

@@ -1,7 +1,7 @@
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>Returns a finished particle effect to the "Particles" pool: itself, or its parent when it is a child effect.</summary>
 public sealed class ParticleDestroyer : Component, IParticleStoppedHandler

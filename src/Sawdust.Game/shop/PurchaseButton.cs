@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// The auto or the redo button of a level: it prices each use from the player's level, allows as many uses as the
@@ -110,8 +111,8 @@ public sealed class PurchaseButton : Component
         {
             _costsMore = true;
             if (_thisImage != null && noMoneySprite != null) _thisImage.sprite = noMoneySprite;
-            SetLabelColor(Constants.Colors.WhiteSemiTransparent, Constants.Colors.RedOpaque);
-            Call("Exit", 1.5f);
+            SetLabelColor(Colors.WhiteSemiTransparent, Colors.RedOpaque);
+            Call(nameof(Exit), 1.5f);
         }
         if (costText != null) costText.text = ShortScaleString.ParseDouble(_price, 1, 1000, true) + "$";
     }
@@ -122,7 +123,7 @@ public sealed class PurchaseButton : Component
         if (_costsMore || _maxTimesUsed) return;
         _canTap = true;
         if (_thisImage != null && enabledSprite != null) _thisImage.sprite = enabledSprite;
-        SetLabelColor(Constants.Colors.WhiteOpaque, Constants.Colors.WhiteOpaque);
+        SetLabelColor(Colors.WhiteOpaque, Colors.WhiteOpaque);
         if (!_outOfFrame || costs.Count == 0 || _myTransform == null) return;
         _myTransform.AnchorX(-180f, 0.25f).OnComplete(Arrived);
     }
@@ -133,7 +134,7 @@ public sealed class PurchaseButton : Component
         if (_costsMore || _maxTimesUsed) return;
         _canTap = false;
         if (_thisImage != null && disabledSprite != null) _thisImage.sprite = disabledSprite;
-        SetLabelColor(Constants.Colors.WhiteSemiTransparent, Constants.Colors.WhiteSemiTransparent);
+        SetLabelColor(Colors.WhiteSemiTransparent, Colors.WhiteSemiTransparent);
     }
 
     /// <summary>The button slides off screen and takes no taps.</summary>
@@ -187,7 +188,7 @@ public sealed class PurchaseButton : Component
         if (_thisImage == null || _thisImage.sprite != disabledSprite) _canTap = true;
     }
 
-    private void SetLabelColor(Constants.Colors coin, Constants.Colors price)
+    private void SetLabelColor(Colors coin, Colors price)
     {
         if (coinImage != null) coinImage.color = Constants.GetColor(coin);
         if (costText != null) costText.color = Constants.GetColor(price);

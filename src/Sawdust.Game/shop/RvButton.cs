@@ -1,4 +1,8 @@
 using System.Globalization;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 using Sawdust.Platform.Rendering;
@@ -8,7 +12,7 @@ using Sawdust.Platform.Templates;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// A button that offers a reward for watching a rewarded video. Its kind decides what a click does, how it looks
@@ -26,7 +30,7 @@ public sealed class RvButton : Component
     private static readonly Color VideoTint = Color.FromBytes(255, 81, 100, 255);
 
     /// <summary>What the reward grants.</summary>
-    public Constants.RvType myType;
+    public RvType myType;
 
     /// <summary>The placement name passed to the SDK with the video.</summary>
     public string rvPlacement = "";
@@ -87,19 +91,19 @@ public sealed class RvButton : Component
     private Action? _pulse;
 
     /// <summary>The kind shows an earnings figure (level end, extra planks).</summary>
-    public bool HasEarnings => myType is Constants.RvType.LevelEnd or Constants.RvType.ExtraPlanks;
+    public bool HasEarnings => myType is RvType.LevelEnd or RvType.ExtraPlanks;
 
     /// <summary>The level-end claim button.</summary>
-    public bool IsLevelEnd => myType == Constants.RvType.LevelEnd;
+    public bool IsLevelEnd => myType == RvType.LevelEnd;
 
     /// <summary>A tool-skin button.</summary>
-    public bool IsToolSkin => myType == Constants.RvType.ToolSkin;
+    public bool IsToolSkin => myType == RvType.ToolSkin;
 
     /// <summary>An axe entry's button.</summary>
-    public bool IsAxe => myType == Constants.RvType.Axe;
+    public bool IsAxe => myType == RvType.Axe;
 
     /// <summary>A lumberjack upgrade button.</summary>
-    public bool IsAxeUpgrade => myType is Constants.RvType.AxeSpeed or Constants.RvType.AxePower;
+    public bool IsAxeUpgrade => myType is RvType.AxeSpeed or RvType.AxePower;
 
     /// <summary>The multiplier the level-end video would apply (1 to 5).</summary>
     public int GetMultiplier => _endLevelMultiplier;
@@ -113,8 +117,6 @@ public sealed class RvButton : Component
     /// <summary>Whether the button offers a video now.</summary>
     public bool CanShowAd => _canShowAd;
 
-    /// <summary>Whether the level-end multiplier bar is live and the pointer is read.</summary>
-    public bool CounterOn => _endLevelCounterOn;
 
     /// <summary>The level money the level-end button offers to multiply.</summary>
     public int OfferedMoney => _money;
@@ -131,7 +133,7 @@ public sealed class RvButton : Component
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (myType is not (Constants.RvType.LevelEnd or Constants.RvType.ExtraPlanks or Constants.RvType.ToolSkin))
+        if (myType is not (RvType.LevelEnd or RvType.ExtraPlanks or RvType.ToolSkin))
             throw new NotSupportedException($"rewarded-video button '{Name}': {myType} buttons belong to the lumberjack shop, which this game does not have yet");
         _thisButton = GetComponent<Button>();
         _thisButton?.AddListener(OnClick);
@@ -149,13 +151,13 @@ public sealed class RvButton : Component
     protected override void OnEnable()
     {
         // The out-of-planks offer is shown with its panel: it offers the level's whole plank need.
-        if (myType == Constants.RvType.ExtraPlanks && GameController.Instance is { } gc) SetPlanks(gc.PlanksFromRv);
+        if (myType == RvType.ExtraPlanks && GameController.Instance is { } gc) SetPlanks(gc.PlanksFromRv);
     }
 
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        if (myType != Constants.RvType.LevelEnd)
+        if (myType != RvType.LevelEnd)
         {
             _canShowAd = true;
             if (_thisButton != null) _thisButton.interactable = true;
@@ -168,20 +170,20 @@ public sealed class RvButton : Component
     {
         switch (myType)
         {
-            case Constants.RvType.LevelEnd:
+            case RvType.LevelEnd:
                 if (_thisButton != null && _thisButton.interactable) SetLevelEndStats();
 
                 // Once clicked the offer is frozen: the video on screen makes the SDK report none available, and
                 // that must not reset the multiplier the player stopped on.
                 if (_claimed) return;
                 break;
-            case Constants.RvType.ToolSkin:
-            case Constants.RvType.ExtraPlanks:
+            case RvType.ToolSkin:
+            case RvType.ExtraPlanks:
                 if (_thisButton != null) _thisButton.interactable = VideoAvailable;
                 break;
-            case Constants.RvType.Axe:
-            case Constants.RvType.AxePower:
-            case Constants.RvType.AxeSpeed:
+            case RvType.Axe:
+            case RvType.AxePower:
+            case RvType.AxeSpeed:
                 return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(myType), myType, "unknown rewarded-video kind");
@@ -212,7 +214,7 @@ public sealed class RvButton : Component
         if (_thisButton != null) _thisButton.interactable = false;
         switch (myType)
         {
-            case Constants.RvType.LevelEnd:
+            case RvType.LevelEnd:
                 AudioController.Instance?.PlayButtonSound();
                 StopPointerAnim();
                 _claimed = true;
@@ -225,11 +227,11 @@ public sealed class RvButton : Component
                 _giveGift = false;
                 Call(nameof(ClaimReward), 0.2f);
                 return;
-            case Constants.RvType.ExtraPlanks:
+            case RvType.ExtraPlanks:
                 AudioController.Instance?.PlayButtonSound();
                 if (_canShowAd) ShowAd();
                 return;
-            case Constants.RvType.ToolSkin:
+            case RvType.ToolSkin:
                 AudioController.Instance?.PlayButtonSound();
 
                 // With no video to show, input would stay blocked waiting for one: show only when there is one.
@@ -301,15 +303,15 @@ public sealed class RvButton : Component
     }
 
     /// <summary>The story panel's new-tool button shows the level's new tool; the piece and the hammer have no skin to offer.</summary>
-    public void SetTool(Constants.WaitingPiece tool)
+    public void SetTool(WaitingPiece tool)
     {
         int index = tool switch
         {
-            Constants.WaitingPiece.Drill => 0,
-            Constants.WaitingPiece.Saw => 1,
-            Constants.WaitingPiece.ElectricSaw => 2,
-            Constants.WaitingPiece.Axe => 3,
-            Constants.WaitingPiece.Grinder => 4,
+            WaitingPiece.Drill => 0,
+            WaitingPiece.Saw => 1,
+            WaitingPiece.ElectricSaw => 2,
+            WaitingPiece.Axe => 3,
+            WaitingPiece.Grinder => 4,
             _ => throw new ArgumentOutOfRangeException(nameof(tool), tool, "no skin picture for this tool"),
         };
         if (_thisButton != null) _thisButton.interactable = true;
@@ -319,8 +321,9 @@ public sealed class RvButton : Component
     /// <summary>The unlocked-state checks may run (0.3 s after the start).</summary>
     public void CanUpdate() => _canUpdate = true;
 
-    /// <summary>Whether the unlocked-state checks run yet.</summary>
+    /// <summary>Whether the unlocked-state checks of tool-skin and axe buttons run yet (0.3 s after the start).</summary>
     public bool Updating => _canUpdate;
+
 
     /// <summary>The multiplier of a pointer place on the bar: 2 at the ends, 5 in the middle (each zone includes its lower bound).</summary>
     public static int MultiplierAt(float x)

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// The tool shop's save keys and the selected skin they hold. Each shop tool stores three integers under its tool name

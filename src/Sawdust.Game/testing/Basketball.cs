@@ -1,10 +1,13 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The ball of a ball test: an arc of dots shows the throw while its aim point slides from side to side, a press
@@ -31,7 +34,7 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
     public Transform[] lineDots = [];
 
     /// <summary>Which ball this is; it picks the sound of the ball landing on the ground.</summary>
-    public Constants.BallType ballType;
+    public BallType ballType;
 
     private Tester? _tester;
     private Rotator? _myRotator;
@@ -41,7 +44,7 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
     private bool _hitFillet;
 
     /// <summary>Which ball this is.</summary>
-    public Constants.BallType Type => ballType;
+    public BallType Type => ballType;
 
     /// <summary>The tester that carries and throws the ball.</summary>
     public Tester? Thrower => _tester;
@@ -64,7 +67,7 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
             dot.ScaleTo(DotScale, 0.2f).SetDelay(0.2f);
         }
         end?.MoveLocalX(AimSlideX, 1.4f).SetLoops(-1, LoopType.Yoyo);
-        GameController.Instance?.CheckShowTut(Constants.TutMode.Tap, true);
+        GameController.Instance?.CheckShowTut(TutMode.Tap, true);
         Call(nameof(AllowThrow), 0.25f);
     }
 
@@ -154,9 +157,9 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
         var audio = AudioController.Instance;
         switch (ballType)
         {
-            case Constants.BallType.Basketball: audio?.PlayBasketballHitGroundSound(); break;
-            case Constants.BallType.Football: audio?.PlayFootballHitGroundSound(); break;
-            case Constants.BallType.BowlingBall: audio?.PlayBowlingBallHitGroundSound(); break;
+            case BallType.Basketball: audio?.PlayBasketballHitGroundSound(); break;
+            case BallType.Football: audio?.PlayFootballHitGroundSound(); break;
+            case BallType.BowlingBall: audio?.PlayBowlingBallHitGroundSound(); break;
             default: throw new ArgumentOutOfRangeException(nameof(ballType), ballType, "unknown ball type");
         }
     }

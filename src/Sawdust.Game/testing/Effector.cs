@@ -2,7 +2,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// A target that a tester's body part follows: body, a hand, a foot, or the gaze. The test sequences move these
@@ -11,13 +11,13 @@ namespace Sawdust.Game;
 public sealed class Effector : Component
 {
     /// <summary>The body part that follows this target.</summary>
-    public Constants.EffectorType myType;
+    public EffectorType myType;
 
     private Human? _human;
     private bool _bound;
 
     /// <summary>The body part that follows this target.</summary>
-    public Constants.EffectorType Type => myType;
+    public EffectorType Type => myType;
 
     /// <summary>The body part follows the target right now.</summary>
     public bool IsBound => _bound;
@@ -48,12 +48,12 @@ public sealed class Effector : Component
         if (human == null) return;
         switch (myType)
         {
-            case Constants.EffectorType.Body: human.Reach(IKEffectorKind.Body, Transform, weight); break;
-            case Constants.EffectorType.LeftHand: human.Reach(IKEffectorKind.LeftHand, Transform, weight); break;
-            case Constants.EffectorType.RightHand: human.Reach(IKEffectorKind.RightHand, Transform, weight); break;
-            case Constants.EffectorType.LeftFoot: human.Reach(IKEffectorKind.LeftFoot, Transform, weight); break;
-            case Constants.EffectorType.RightFoot: human.Reach(IKEffectorKind.RightFoot, Transform, weight); break;
-            case Constants.EffectorType.LookAt: human.LookAtTarget(weight > 0f ? Transform : null, weight); break;
+            case EffectorType.Body: human.Reach(IKEffectorKind.Body, Transform, weight); break;
+            case EffectorType.LeftHand: human.Reach(IKEffectorKind.LeftHand, Transform, weight); break;
+            case EffectorType.RightHand: human.Reach(IKEffectorKind.RightHand, Transform, weight); break;
+            case EffectorType.LeftFoot: human.Reach(IKEffectorKind.LeftFoot, Transform, weight); break;
+            case EffectorType.RightFoot: human.Reach(IKEffectorKind.RightFoot, Transform, weight); break;
+            case EffectorType.LookAt: human.LookAtTarget(weight > 0f ? Transform : null, weight); break;
             default: throw new ArgumentOutOfRangeException(nameof(myType), myType, "unknown effector type");
         }
     }

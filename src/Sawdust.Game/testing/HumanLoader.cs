@@ -1,7 +1,8 @@
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// Builds a tester's person when the tester is created (small, medium or large, in the outfit of a seed) and dresses
@@ -9,11 +10,14 @@ namespace Sawdust.Game;
 /// </summary>
 public sealed class HumanLoader : Component
 {
+    // Every tester plays the one tester controller, shared like any other asset.
+    private static readonly Lazy<AnimatorController> TesterController = new(ControllerLibrary.Tester);
+
     /// <summary>The look to dress the person in (none keeps the outfit of the seed).</summary>
     public TesterDetails? details;
 
-    /// <summary>The person's build: "Small", "Medium" or "Large".</summary>
-    public string build = "Medium";
+    /// <summary>The person's build.</summary>
+    public TesterBuild build = TesterBuild.Medium;
 
     /// <summary>Seed of the person's own outfit.</summary>
     public int seed = 1;
@@ -32,19 +36,19 @@ public sealed class HumanLoader : Component
         _human = GetComponentInChildren<Human>(true);
         if (_human == null)
         {
-            _human = HumanFactory.Create(Engine, BuildOf(build), seed, "Person");
+            _human = HumanFactory.Create(Engine, BuildOf(build), seed, "Person", TesterController.Value);
             _human.Transform.SetParent(Transform, keepWorldPose: false);
         }
         LoadData();
     }
 
-    /// <summary>The platform build of a build name.</summary>
-    public static HumanBuild BuildOf(string name) => name switch
+    /// <summary>The platform's body proportions of a tester build.</summary>
+    public static HumanBuild BuildOf(TesterBuild build) => build switch
     {
-        "Small" => HumanBuild.Small,
-        "Medium" => HumanBuild.Medium,
-        "Large" => HumanBuild.Large,
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "unknown build"),
+        TesterBuild.Small => HumanBuild.Small,
+        TesterBuild.Medium => HumanBuild.Medium,
+        TesterBuild.Large => HumanBuild.Large,
+        _ => throw new ArgumentOutOfRangeException(nameof(build), build, "unknown build"),
     };
 
     /// <summary>Stores a look and dresses the person in it.</summary>

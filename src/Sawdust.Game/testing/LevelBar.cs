@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The bar at the top of the level screen: the level caption, one graded segment per scored part with a floating
@@ -98,14 +99,8 @@ public sealed class LevelBar : Component
     /// <summary>The fill image of each segment, left to right.</summary>
     public IReadOnlyList<Image> Fills => _fillBars;
 
-    /// <summary>Seconds per segment of the final drain.</summary>
-    public float RemovePartDuration => _removePartD;
 
-    /// <summary>The tool-unlock counter's current value (percent).</summary>
-    public int StartProgress => _startProgress;
 
-    /// <summary>The tool-unlock counter's target (percent).</summary>
-    public int EndProgress => _endProgress;
 
     /// <summary>Shows the level caption: "Level" and the player's level number, or "Bonus" (nothing on automatic levels).</summary>
     public void ShowLevelText()
@@ -115,14 +110,14 @@ public sealed class LevelBar : Component
         _autoLevel = level?.AutoLevel == true;
         if (_autoLevel) return;
         if (levelText != null) levelText.text = _bonusLevel ? "Bonus" : "Level " + LevelNumber(1);
-        if (levelPanel != null) levelPanel.color = Constants.GetColor(Constants.Colors.Black45);
+        if (levelPanel != null) levelPanel.color = Constants.GetColor(Colors.Black45);
     }
 
     /// <summary>Hides the level caption.</summary>
     public void HideLevelBar()
     {
         if (levelText != null) levelText.text = " ";
-        if (levelPanel != null) levelPanel.color = Constants.GetColor(Constants.Colors.BlackTransparent);
+        if (levelPanel != null) levelPanel.color = Constants.GetColor(Colors.BlackTransparent);
     }
 
     /// <summary>Hides the caption and, unless the level is a bonus or automatic level, builds its segments; with <paramref name="skipTest"/> every segment completes at once at 100.</summary>
@@ -158,7 +153,7 @@ public sealed class LevelBar : Component
         var end = EndImage(_levelBars[^1]);
         if (end != null)
         {
-            end.color = Constants.GetColor(Constants.Colors.BarDark);
+            end.color = Constants.GetColor(Colors.BarDark);
             var gc = GameController.Instance;
             end.sprite = end.sprite?.Name == LevelBarSprites.FinishLine ? gc?.barWhite : gc?.barSWhite;
             end.Transform.LocalScale = Vector3.One;
@@ -186,10 +181,10 @@ public sealed class LevelBar : Component
         if (level != null && level.Bonus)
         {
             if (levelText != null) levelText.text = level.LootBox ? "$$$" : "New tool";
-            if (levelPanel != null) levelPanel.color = Constants.GetColor(Constants.Colors.Black45);
+            if (levelPanel != null) levelPanel.color = Constants.GetColor(Colors.Black45);
             return;
         }
-        Call("Sfa", 0.25f);
+        Call(nameof(Sfa), 0.25f);
     }
 
     /// <summary>The accuracy panel comes in; the segments then drain right to left into it.</summary>
@@ -215,7 +210,7 @@ public sealed class LevelBar : Component
         int k = _fillBars.Count;
         if (_fillsRemoved >= k)
         {
-            Call("CountAccOver", 0.3f);
+            Call(nameof(CountAccOver), 0.3f);
             return;
         }
         _fillBars[k - 1 - _fillsRemoved].FillTo(0f, _removePartD);
@@ -231,8 +226,8 @@ public sealed class LevelBar : Component
             accuracyBar.FillTo(p / 100f, _removePartD);
             accuracyBar.color = GradeColor(p);
         }
-        if (_fillsRemoved >= k) Call("CountAccOver", 0.3f);
-        else Call("RemoveFill", _removePartD);
+        if (_fillsRemoved >= k) Call(nameof(CountAccOver), 0.3f);
+        else Call(nameof(RemoveFill), _removePartD);
     }
 
     /// <summary>The count is over: the segments go back to the pool and the panel settles, then the test options appear.</summary>
@@ -257,7 +252,7 @@ public sealed class LevelBar : Component
     {
         if (testingText != null) testingText.text = " ";
         if (testBar != null) testBar.Transform.LocalScale = Vector3.One;
-        if (testFill != null) testFill.color = Constants.GetColor(Constants.Colors.Grade1);
+        if (testFill != null) testFill.color = Constants.GetColor(Colors.Grade1);
         HideAccBar();
     }
 
@@ -296,7 +291,7 @@ public sealed class LevelBar : Component
         }
         if (testFill == null) return;
         Tweens.Kill(testFill);
-        testFill.color = Constants.GetColor(Constants.Colors.Grade9);
+        testFill.color = Constants.GetColor(Colors.Grade9);
     }
 
     /// <summary>
@@ -361,7 +356,7 @@ public sealed class LevelBar : Component
             tool.fillAmount = _startProgress / 100f;
             tool.FillTo(_endProgress / 100f, 0.8f).SetDelay(0.8f);
         }
-        Call("ToolPCount", 0.8f);
+        Call(nameof(ToolPCount), 0.8f);
     }
 
     /// <summary>One whole percent of the tool counter, 0.08 s apart, until the target is shown.</summary>
@@ -373,7 +368,7 @@ public sealed class LevelBar : Component
             toolProgress.text = _startProgress.ToString(CultureInfo.InvariantCulture) + "%";
         }
         _startProgress++;
-        if (_endProgress >= _startProgress) Call("ToolPCount", 0.08f);
+        if (_endProgress >= _startProgress) Call(nameof(ToolPCount), 0.08f);
     }
 
     /// <summary>The glow shows after a passed test.</summary>
@@ -397,17 +392,17 @@ public sealed class LevelBar : Component
     public static Color GradeColor(float a) => Constants.GetColor(Grade(a));
 
     /// <summary>The grade of an accuracy (brackets closed below, open above).</summary>
-    public static Constants.Colors Grade(float a)
+    public static Colors Grade(float a)
     {
-        if (a >= 95f) return Constants.Colors.Grade1;
-        if (a >= 90f) return Constants.Colors.Grade2;
-        if (a >= 80f) return Constants.Colors.Grade3;
-        if (a >= 75f) return Constants.Colors.Grade4;
-        if (a >= 70f) return Constants.Colors.Grade5;
-        if (a >= 65f) return Constants.Colors.Grade6;
-        if (a >= 45f) return Constants.Colors.Grade7;
-        if (a >= 35f) return Constants.Colors.Grade8;
-        return Constants.Colors.Grade9;
+        if (a >= 95f) return Colors.Grade1;
+        if (a >= 90f) return Colors.Grade2;
+        if (a >= 80f) return Colors.Grade3;
+        if (a >= 75f) return Colors.Grade4;
+        if (a >= 70f) return Colors.Grade5;
+        if (a >= 65f) return Colors.Grade6;
+        if (a >= 45f) return Colors.Grade7;
+        if (a >= 35f) return Colors.Grade8;
+        return Colors.Grade9;
     }
 
     /// <summary>Seconds per segment of the final drain: the whole drain lasts about 0.45, 0.55 or 0.65 s.</summary>
@@ -435,7 +430,7 @@ public sealed class LevelBar : Component
         var firstEnd = EndImage(first);
         if (firstEnd != null)
         {
-            firstEnd.color = Constants.GetColor(Constants.Colors.BarDark);
+            firstEnd.color = Constants.GetColor(Colors.BarDark);
             firstEnd.sprite = small ? gc?.barSWhite : gc?.barWhite;
             firstEnd.Transform.LocalScale = Vector3.One;
         }
@@ -448,7 +443,7 @@ public sealed class LevelBar : Component
         if (lastEnd != null)
         {
             lastEnd.sprite = small ? gc?.barSFinish : gc?.barFinish;
-            lastEnd.color = Constants.GetColor(Constants.Colors.WhiteOpaque);
+            lastEnd.color = Constants.GetColor(Colors.WhiteOpaque);
             lastEnd.Transform.LocalScale = new Vector3(1f, 1.2f, 1f);
         }
         SetNumber(last, LevelNumber(2), new Vector3(-1f, 1f, 1f));

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
-using static Sawdust.Game.SpriteDrawing;
+using static Sawdust.Game.Services.SpriteDrawing;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The pictures of the level bar and the purchase buttons, drawn as vector shapes: the rounded bar ends (white, so

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// A group of signs that stand only while the lumberjack area's tournament door is open: they grow back to their
@@ -26,8 +28,6 @@ public sealed class SignRoot : Component
     /// <summary>The signs are shown (or, in the redesigned meta, counted as shown).</summary>
     public bool IsVisible => _visible;
 
-    /// <summary>The recorded size of each sign, in the order of <see cref="signProps"/>.</summary>
-    public IReadOnlyList<Vector3> PropSizes => _propSizes;
 
     /// <inheritdoc/>
     protected override void OnCreate()

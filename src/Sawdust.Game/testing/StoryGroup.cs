@@ -1,11 +1,16 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The results panel of a finished level. Levels are grouped into stories, one per room of the house: the panel
@@ -96,7 +101,7 @@ public sealed class StoryGroup : Component
     public float completePercentage;
 
     /// <summary>The tool whose skin the video unlocks.</summary>
-    public Constants.WaitingPiece toolToUnlock;
+    public WaitingPiece toolToUnlock;
 
     private static readonly Vector3 Hidden = new(1f, 0f, 1f);
     private static readonly Vector3 NarrowBar = new(0.9f, 1f, 1f);
@@ -117,8 +122,6 @@ public sealed class StoryGroup : Component
     /// <summary>Levels in the current story.</summary>
     public int IndicatorsUsed => _indicatorsUsed;
 
-    /// <summary>The progress-bar share of one level: 1 / (levels + 1), the last share leading to the gift.</summary>
-    public float IncreaseRatio => _increaseRatio;
 
     /// <summary>Whether the last finished level passed.</summary>
     public bool Success => _success;
@@ -145,15 +148,15 @@ public sealed class StoryGroup : Component
     }
 
     /// <summary>The room's name shown for a story.</summary>
-    public static string Description(Constants.Story story) => story switch
+    public static string Description(Story story) => story switch
     {
-        Constants.Story.LivingRoom => "Living Room",
-        Constants.Story.Garage => "Garage",
-        Constants.Story.Bathroom => "Bathroom",
-        Constants.Story.Kitchen => "Kitchen",
-        Constants.Story.Outdoors => "Garden",
-        Constants.Story.Attic1 => "Bedroom",
-        Constants.Story.Attic2 => "Attic",
+        Story.LivingRoom => "Living Room",
+        Story.Garage => "Garage",
+        Story.Bathroom => "Bathroom",
+        Story.Kitchen => "Kitchen",
+        Story.Outdoors => "Garden",
+        Story.Attic1 => "Bedroom",
+        Story.Attic2 => "Attic",
         _ => throw new ArgumentOutOfRangeException(nameof(story), story, "no room for this story"),
     };
 
@@ -161,7 +164,7 @@ public sealed class StoryGroup : Component
     /// Fills and shows the panel for a finished level: <paramref name="success"/> is the test's outcome,
     /// <paramref name="index"/> the level's position in <paramref name="story"/>, <paramref name="level"/> the level.
     /// </summary>
-    public void LevelFinished(bool success, int index, Constants.Story story, Level level)
+    public void LevelFinished(bool success, int index, Story story, Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
         string description = Description(story);
@@ -219,19 +222,19 @@ public sealed class StoryGroup : Component
         {
             t.sprite = _success ? successSprite : failSprite;
             Tweens.Kill(t);
-            t.ColorTo(Constants.GetColor(Constants.Colors.WhiteOpaque), 0.25f);
+            t.ColorTo(Constants.GetColor(Colors.WhiteOpaque), 0.25f);
         }
         var o = At(outer, i);
         if (o != null)
         {
             Tweens.Kill(o);
-            o.ColorTo(Constants.GetColor(_success ? Constants.Colors.Grade1 : Constants.Colors.Grade9), 0.25f);
+            o.ColorTo(Constants.GetColor(_success ? Colors.Grade1 : Colors.Grade9), 0.25f);
         }
         var b = At(bg, i);
         if (b != null)
         {
             Tweens.Kill(b);
-            b.ColorTo(Constants.GetColor(_success ? Constants.Colors.StoryBgSuccess : Constants.Colors.StoryBgFail), 0.25f);
+            b.ColorTo(Constants.GetColor(_success ? Colors.StoryBgSuccess : Colors.StoryBgFail), 0.25f);
         }
     }
 
@@ -373,7 +376,7 @@ public sealed class StoryGroup : Component
         if (!redesign || giftR == null) return;
         var data = DataController.Instance;
         bool noGifts = data != null && !data.IsRepeat && data.GetLevel >= 35;
-        giftR.color = Constants.GetColor(noGifts ? Constants.Colors.WhiteTransparent : Constants.Colors.WhiteOpaque);
+        giftR.color = Constants.GetColor(noGifts ? Colors.WhiteTransparent : Colors.WhiteOpaque);
     }
 
     // The new tool's skin is offered for a video, unless the level drops loot instead, the tool has no skin to
@@ -397,7 +400,7 @@ public sealed class StoryGroup : Component
     }
 
     // How many indicators the story uses, the grid's square cells, the bar pieces and the progress share of a level.
-    private void LayOutStory(int[] perStory, Constants.Story story)
+    private void LayOutStory(int[] perStory, Story story)
     {
         int s = (int)story;
         int used = s >= 0 && s < perStory.Length ? perStory[s] : 0;
@@ -423,11 +426,11 @@ public sealed class StoryGroup : Component
         }
     }
 
-    private void ShowPassed(int i) => Paint(i, successSprite, Constants.Colors.Grade1, Constants.Colors.WhiteOpaque, Constants.Colors.StoryBgSuccess);
+    private void ShowPassed(int i) => Paint(i, successSprite, Colors.Grade1, Colors.WhiteOpaque, Colors.StoryBgSuccess);
 
-    private void ShowNotPlayed(int i) => Paint(i, successSprite, Constants.Colors.StoryOuterDisabled, Constants.Colors.TickDisabled, Constants.Colors.WhiteOpaque);
+    private void ShowNotPlayed(int i) => Paint(i, successSprite, Colors.StoryOuterDisabled, Colors.TickDisabled, Colors.WhiteOpaque);
 
-    private void Paint(int i, Sprite? tickSprite, Constants.Colors frame, Constants.Colors tickColor, Constants.Colors background)
+    private void Paint(int i, Sprite? tickSprite, Colors frame, Colors tickColor, Colors background)
     {
         var o = At(outer, i);
         if (o != null)

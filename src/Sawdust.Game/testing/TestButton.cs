@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// One test option shown when building is over: its picture, weight, expected accuracy and earnings. The first
@@ -21,7 +22,7 @@ public sealed class TestButton : Component
     /// <summary>Expected accuracy.</summary>
     public Text? accuracyText;
 
-    /// <summary>Earnings.</summary>
+    /// <summary>The text with what a pass of this option pays.</summary>
     public Text? earningsText;
 
     private float _accuracy;

@@ -1,9 +1,11 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The test of one level as a chain: it spawns the chosen tester, runs the level's test sequences in hierarchy order,
@@ -70,7 +72,7 @@ public sealed class TestRun : Component
                 _testerObject = Instantiate(d.testerTemplate, level.testerPos, MathX.Euler(level.testerRot.X, level.testerRot.Y, level.testerRot.Z), level.Transform);
                 _tester = _testerObject.GetComponentInChildren<Tester>(true);
                 _tester?.Setup(d);
-                if (d.type == Constants.TesterType.Press && index < _testerObject.Transform.ChildCount)
+                if (d.type == TesterType.Press && index < _testerObject.Transform.ChildCount)
                     _testerObject.Transform.GetChild(index).GameObject.SetActive(true);
                 if (level.toggleDebug) _tester?.ToggleDebug();
             }
@@ -146,7 +148,7 @@ public sealed class TestRun : Component
         if (!success)
         {
             _tester?.StopAllAnims();
-            if (_tester?.Details?.type == Constants.TesterType.FallingProp)
+            if (_tester?.Details?.type == TesterType.FallingProp)
             {
                 FallApart();
                 if (Level != null) Level.camFollow = true;

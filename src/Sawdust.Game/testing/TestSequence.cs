@@ -1,11 +1,15 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// One scripted stage of a level's test: a person walks up, body parts move onto the object, props drop, a ball is
@@ -14,9 +18,6 @@ namespace Sawdust.Game;
 /// </summary>
 public sealed class TestSequence : Component
 {
-    /// <summary>The sequence types a level can name in <see cref="sequenceType"/>.</summary>
-    public static readonly IReadOnlyList<string> SequenceTypes = ["None", "IntroHuman", "Effectors", "PropsFall", "Basketball", "Press"];
-
     /// <summary>This sequence is the failure ending.</summary>
     public bool onTestFail;
 
@@ -32,8 +33,8 @@ public sealed class TestSequence : Component
     /// <summary>Seconds from an ending's start to the level's end.</summary>
     public float levelOverInvoke;
 
-    /// <summary>What the sequence does: one of <see cref="SequenceTypes"/>.</summary>
-    public string sequenceType = "None";
+    /// <summary>What the sequence does.</summary>
+    public SequenceType sequenceType;
 
     /// <summary>"PropsFall": its children grow when the sequence starts.</summary>
     public Transform? growPlants;
@@ -87,7 +88,7 @@ public sealed class TestSequence : Component
     public int wobbleVibrato;
 
     /// <summary>The tester's effectors shaken during the wobble.</summary>
-    public List<Constants.EffectorType> wobbleEffectors = new();
+    public List<EffectorType> wobbleEffectors = new();
 
     /// <summary>The sequence's main duration in seconds (walk, props, press, or pause).</summary>
     public float duration;
@@ -106,7 +107,7 @@ public sealed class TestSequence : Component
     public sealed class EffectorAnim
     {
         /// <summary>The body part moved.</summary>
-        public Constants.EffectorType type;
+        public EffectorType type;
 
         /// <summary>Where its target goes (world position).</summary>
         public Vector3 moveTo;
@@ -153,14 +154,12 @@ public sealed class TestSequence : Component
     protected override void OnCreate()
     {
         _thisLevel = GetComponentInParent<Level>(true);
-        if (!Contains(sequenceType))
-            throw new ArgumentOutOfRangeException(nameof(sequenceType), sequenceType, "unknown test sequence type");
     }
 
     /// <inheritdoc/>
     protected override void OnUpdate()
     {
-        if (sequenceType != "Effectors") return;
+        if (sequenceType != SequenceType.Effectors) return;
         var tester = Run?.Tester;
         if (tester == null) return;
         for (int i = 0; i < effectorAnims.Count; i++)
@@ -178,7 +177,7 @@ public sealed class TestSequence : Component
         _executions++;
         var run = Run;
         var tester = run?.Tester;
-        bool propsFall = sequenceType == "PropsFall";
+        bool propsFall = sequenceType == SequenceType.PropsFall;
         if (propsFall)
         {
             _thisLevel?.CheckSAction();
@@ -188,7 +187,7 @@ public sealed class TestSequence : Component
 
         if (IsEnding || propsFall)
         {
-            if (sequenceType == "Press" && tester != null)
+            if (sequenceType == SequenceType.Press && tester != null)
             {
                 run!.KillTesterTweens();
                 tester.Transform.MoveY(testY, duration / 2f);
@@ -200,9 +199,9 @@ public sealed class TestSequence : Component
 
         switch (sequenceType)
         {
-            case "None":
+            case SequenceType.None:
                 break;
-            case "IntroHuman":
+            case SequenceType.IntroHuman:
                 if (tester != null)
                 {
                     tester.WalkHuman();
@@ -210,16 +209,16 @@ public sealed class TestSequence : Component
                 }
                 Call(nameof(StopHuman), duration - 0.3f);
                 break;
-            case "Effectors":
+            case SequenceType.Effectors:
                 PlayEffectorAnims(tester);
                 break;
-            case "PropsFall":
+            case SequenceType.PropsFall:
                 tester?.MakePropsFall(duration);
                 break;
-            case "Basketball":
+            case SequenceType.Basketball:
                 tester?.BasketballInit();
                 break;
-            case "Press":
+            case SequenceType.Press:
                 if (tester != null)
                 {
                     tester.Transform.MoveY(testY, duration).OnComplete(Next);
@@ -237,7 +236,7 @@ public sealed class TestSequence : Component
             Call(nameof(WobbleAndTest), wobbleInvoke);
         }
         if (cameraChanges) MoveCamera();
-        if (sequenceType == "None" && !IsEnding) Call(nameof(Next), duration);
+        if (sequenceType == SequenceType.None && !IsEnding) Call(nameof(Next), duration);
     }
 
     /// <summary>Hands over: the sequence is completed and the level runs the next one.</summary>
@@ -319,9 +318,9 @@ public sealed class TestSequence : Component
     }
 
     /// <summary>Moves the sequence's world positions with a level placed outdoors or in the first attic.</summary>
-    public void ApplyLevelOffset(Constants.Story story, Vector3 offset)
+    public void ApplyLevelOffset(Story story, Vector3 offset)
     {
-        if (story != Constants.Story.Outdoors && story != Constants.Story.Attic1) return;
+        if (story != Story.Outdoors && story != Story.Attic1) return;
         confettiPos += offset;
         walkTo += offset;
         camPos += offset;
@@ -371,12 +370,5 @@ public sealed class TestSequence : Component
         var found = GetComponentInParent<TestRun>(true);
         if (found != null || _thisLevel == null) return found;
         return _thisLevel.GetComponent<TestRun>() ?? _thisLevel.GameObject.AddComponent<TestRun>();
-    }
-
-    private static bool Contains(string type)
-    {
-        for (int i = 0; i < SequenceTypes.Count; i++)
-            if (SequenceTypes[i] == type) return true;
-        return false;
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 using Sawdust.Platform.Physics;
@@ -6,7 +9,7 @@ using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// What the test sequences drive: a person who walks, turns and puts hands, feet, body and gaze on the object and
@@ -48,8 +51,6 @@ public sealed class Tester : Component
     /// <summary>Props dropped so far.</summary>
     public int FallenProps => _fallenProps;
 
-    /// <summary>The effector markers are shown.</summary>
-    public bool IsDebugShown => _debugToggle;
 
     /// <inheritdoc/>
     protected override void OnUpdate()
@@ -63,12 +64,12 @@ public sealed class Tester : Component
     {
         ArgumentNullException.ThrowIfNull(d);
         _details = d;
-        if (d.type == Constants.TesterType.Human)
+        if (d.type == TesterType.Human)
         {
             GetComponentInChildren<HumanLoader>(true)?.Init(d);
             _human = GetComponentInChildren<Human>(true);
         }
-        else if (d.type == Constants.TesterType.FallingProp)
+        else if (d.type == TesterType.FallingProp)
         {
             for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
             _fallenProps = 0;
@@ -77,9 +78,9 @@ public sealed class Tester : Component
     }
 
     /// <summary>The last effector of a type, or none.</summary>
-    public Effector? RequestEffector(Constants.EffectorType eType)
+    public Effector? RequestEffector(EffectorType eType)
     {
-        if (eType < Constants.EffectorType.Body || eType > Constants.EffectorType.LookAt)
+        if (eType < EffectorType.Body || eType > EffectorType.LookAt)
             throw new ArgumentOutOfRangeException(nameof(eType), eType, "unknown effector type");
         for (int i = effectors.Length - 1; i >= 0; i--)
         {
@@ -155,7 +156,7 @@ public sealed class Tester : Component
     /// <summary>A person collapses as a ragdoll, then screams.</summary>
     public void PuppetFall()
     {
-        if (_details?.type != Constants.TesterType.Human) return;
+        if (_details?.type != TesterType.Human) return;
         var person = Person;
         if (person == null) return;
         person.Collapse(0.25f).OnComplete(PlayScream);
@@ -168,7 +169,7 @@ public sealed class Tester : Component
     public void StopAllAnims()
     {
         (Engine.Services.Find<ILog>() ?? NullLog.Instance).Debug("Stop Anims");
-        if (_details?.type != Constants.TesterType.Human) return;
+        if (_details?.type != TesterType.Human) return;
         foreach (var e in effectors)
             if (e != null) Tweens.KillTransformTweensOf(e.Transform);
     }
@@ -177,7 +178,7 @@ public sealed class Tester : Component
     public void ToggleDebug()
     {
         _debugToggle = !_debugToggle;
-        if (_details?.type != Constants.TesterType.Human) return;
+        if (_details?.type != TesterType.Human) return;
         foreach (var e in effectors)
         {
             var r = e?.GetComponent<MeshRenderer>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// One test option of a level: what tests the built object, the picture and weight on its button, the tester to
@@ -12,7 +12,7 @@ namespace Sawdust.Game;
 public sealed class TesterDetails
 {
     /// <summary>What the option tests with.</summary>
-    public Constants.TesterType type;
+    public TesterType type;
 
     /// <summary>A falling-prop tester that is a watering pot (it tips over instead of dropping props).</summary>
     public bool wateringPot;
@@ -90,17 +90,17 @@ public sealed class TesterDetails
     public int beard;
 
     /// <summary>A person sits or stands on the object.</summary>
-    public bool IsHuman => type == Constants.TesterType.Human;
+    public bool IsHuman => type == TesterType.Human;
 
     /// <summary>Props drop onto the object.</summary>
-    public bool FallingProp => type == Constants.TesterType.FallingProp;
+    public bool FallingProp => type == TesterType.FallingProp;
 
     /// <summary>A ball is thrown at the object's hoop.</summary>
-    public bool Basketball => type == Constants.TesterType.Basketball;
+    public bool Basketball => type == TesterType.Basketball;
 
     /// <summary>The ground shakes; no tester comes in.</summary>
-    public bool Earthquake => type == Constants.TesterType.Earthquake;
+    public bool Earthquake => type == TesterType.Earthquake;
 
     /// <summary>A press comes down on the object.</summary>
-    public bool Press => type == Constants.TesterType.Press;
+    public bool Press => type == TesterType.Press;
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The tutorial hand: it shows how to use the current tool by tapping, or pressing and holding, in a loop, with a
@@ -18,7 +20,7 @@ public sealed class Tutorial : Component
     /// <summary>The caption is shown with the hand.</summary>
     public bool showText;
 
-    /// <summary>The hand.</summary>
+    /// <summary>The pointing hand that taps or holds on tutorial levels.</summary>
     public RectTransform? hand;
 
     /// <summary>The caption.</summary>
@@ -45,7 +47,7 @@ public sealed class Tutorial : Component
     /// <summary>The ring's image.</summary>
     public Image? circleR;
 
-    private Constants.TutMode _tutMode;
+    private TutMode _tutMode;
     private float _speedModifier = 1f;
     private bool _textLeft;
     private Action? _loopStep;
@@ -53,16 +55,12 @@ public sealed class Tutorial : Component
     private Action? _holdAnimation;
 
     /// <summary>What the hand shows.</summary>
-    public Constants.TutMode Mode => _tutMode;
+    public TutMode Mode => _tutMode;
 
-    /// <summary>Whether the caption goes to the left-hand place next.</summary>
-    public bool TextLeft => _textLeft;
 
     /// <summary>Whether the caption is shown with the hand.</summary>
     public bool ShowText => showText;
 
-    /// <summary>The time scale of the whole animation.</summary>
-    public float SpeedModifier => _speedModifier;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -77,12 +75,12 @@ public sealed class Tutorial : Component
     /// <inheritdoc/>
     protected override void OnDisable() => KillAllTweens();
 
-    /// <summary>Starts the looping hand: a tap gesture for <see cref="Constants.TutMode.Tap"/>, a long press for <see cref="Constants.TutMode.Hold"/>.</summary>
-    public void PlayTut(Constants.TutMode tMode, float speed)
+    /// <summary>Starts the looping hand: a tap gesture for <see cref="TutMode.Tap"/>, a long press for <see cref="TutMode.Hold"/>.</summary>
+    public void PlayTut(TutMode tMode, float speed)
     {
         if (tMode != _tutMode) showText = true;
         _tutMode = tMode;
-        if (textR != null) textR.Value = tMode == Constants.TutMode.Hold ? "HOLD" : "TAP";
+        if (textR != null) textR.Value = tMode == TutMode.Hold ? "HOLD" : "TAP";
         _speedModifier = speed;
         float s = speed;
         // A hand that is still looping (or fading out) starts over rather than running a second loop beside it.
@@ -105,7 +103,7 @@ public sealed class Tutorial : Component
         hand?.Transform.ScaleTo(0f, 0.15f * s);
         text?.Transform.ScaleTo(0f, 0.15f * s);
         circle?.Transform.ScaleTo(0.04f, 0.15f * s);
-        if (showText && _tutMode != Constants.TutMode.Hold) showText = false;
+        if (showText && _tutMode != TutMode.Hold) showText = false;
     }
 
     /// <summary>Pulses the highlights of both test options, the safe one first.</summary>
@@ -127,8 +125,8 @@ public sealed class Tutorial : Component
     {
         Action animation = _tutMode switch
         {
-            Constants.TutMode.Tap => _tapAnimation!,
-            Constants.TutMode.Hold => _holdAnimation!,
+            TutMode.Tap => _tapAnimation!,
+            TutMode.Hold => _holdAnimation!,
             _ => throw new ArgumentOutOfRangeException(nameof(_tutMode), _tutMode, "unknown tutorial mode"),
         };
         if (hand == null) return;
@@ -180,10 +178,10 @@ public sealed class Tutorial : Component
         if (circleR == null)
         {
             // Without a ring image the loop still needs its beat: run the next step when the ring would have faded.
-            Call("NextLoop", _loopStep!, fadeOutDelay + fadeOutTime);
+            Call(nameof(LoopStep), _loopStep!, fadeOutDelay + fadeOutTime);
             return;
         }
-        circleR.Color = Constants.GetColor(Constants.Colors.WhiteTransparent);
+        circleR.Color = Constants.GetColor(Colors.WhiteTransparent);
         circleR.Fade(fadeInTo, 0.05f * s);
         circleR.Fade(0f, fadeOutTime).SetDelay(fadeOutDelay).OnComplete(_loopStep);
     }
@@ -204,7 +202,7 @@ public sealed class Tutorial : Component
 
     private void KillLoopTweens()
     {
-        CancelCall("NextLoop");
+        CancelCall(nameof(LoopStep));
         KillTweens(text);
         KillTweens(circle);
         KillTweens(hand);

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The level axe: it bobs beside a log's marked line, one timed tap freezes its height (that height is scored) and it
@@ -36,7 +39,6 @@ public sealed class Axe : LevelTool
     private const float StrikeYaw = 190f;
 
     private bool _bSkip;
-    private bool _canTap;
     private bool _axeLeft;
     private int _smallM = 1;
     private float _acc;
@@ -49,16 +51,14 @@ public sealed class Axe : LevelTool
     private Quaternion _swingFrame = Quaternion.Identity;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Axe;
+    public override WaitingPiece Kind => WaitingPiece.Axe;
 
     /// <summary>Whether the axe takes the tap now.</summary>
-    public bool CanTapNow => _canTap;
+    public bool CanTapNow => Phase == ToolPhase.Ready;
 
     /// <summary>The accuracy of the tap, before the piece's bonus.</summary>
     public float TapAccuracy => _acc;
 
-    /// <summary>The tilt multiplier of the falling part (3 when the uncut piece was the smaller part of a slice).</summary>
-    public int SmallMultiplier => _smallM;
 
     /// <summary>The pivot the cut part tips about, while it exists.</summary>
     public Transform? LogPivot => _logPivot;
@@ -72,11 +72,9 @@ public sealed class Axe : LevelTool
         ArgumentNullException.ThrowIfNull(aa);
         _meshSlicer = aa.GetComponentInParent<SliceableMesh>(includeInactive: true);
         _axeLeft = axeLeft;
-        _canTap = false;
         // A cut set up normally is scored normally, whatever an earlier fast-forward did.
         _bSkip = false;
-        var parent = aa.Transform.Parent;
-        _tree = parent != null && parent.ChildCount > 1 ? parent.GetChild(1) : null;
+        _tree = aa.restOfLog;
         _smallM = _meshSlicer != null && _meshSlicer.SmallerPiece == _meshSlicer.GameObject ? 3 : 1;
         BeginSetup(aa, delay);
     }
@@ -86,7 +84,7 @@ public sealed class Axe : LevelTool
     {
         _bSkip = true;
         _tree?.GameObject.SetActive(false);
-        Call("AxeFinished", 0.2f);
+        Call(nameof(AxeFinished), 0.2f);
     }
 
     /// <inheritdoc/>
@@ -95,7 +93,6 @@ public sealed class Axe : LevelTool
         var piece = _piece;
         if (piece == null) return;
         _lineY = piece.Transform.LocalPosition.Y;
-        _auto = false;
         var log = piece.Transform.Parent;
         Transform.SetParent(log);
         _swingFrame = Quaternion.Identity;
@@ -112,11 +109,7 @@ public sealed class Axe : LevelTool
     }
 
     /// <summary>The axe is ready: the auto offer comes up and a tap swings.</summary>
-    public void CanTap()
-    {
-        Ready();
-        _init = true;
-    }
+    public void CanTap() => Ready();
 
     /// <inheritdoc/>
     protected override void OnTap()
@@ -125,10 +118,10 @@ public sealed class Axe : LevelTool
         TapAnim();
     }
 
-    /// <summary>The swing: the bobbing freezes, the axe winds up and strikes, the blade switches on.</summary>
+    /// <summary>The swing: the bobbing freezes, the axe winds up and strikes, the blade switches on; a tap takes no more taps.</summary>
     public void TapAnim()
     {
-        _canTap = false;
+        if (Phase == ToolPhase.Ready) Phase = ToolPhase.Working;
         Tweens.Kill(Transform);
         Events?.RaiseImpact();
         CalculateAcc();
@@ -233,7 +226,7 @@ public sealed class Axe : LevelTool
             if (body != null) body.IsKinematic = false;
         }
         if (DataController.Instance?.SoundOn != false) AudioController.Instance?.PlaySingle(AudioController.Instance.treeFallSfx, 0.5f);
-        Call("DisableTree", 0.5f);
+        Call(nameof(DisableTree), 0.5f);
     }
 
     /// <summary>The rest of the tree drops: each part is pushed away and shrinks; the pivot goes.</summary>
@@ -268,22 +261,12 @@ public sealed class Axe : LevelTool
     public override void Auto()
     {
         BeginAuto();
-        _canTap = false;
         Tweens.Kill(Transform);
         Transform.MoveLocalY(_lineY, 0.2f).OnComplete(TapAnim);
     }
 
     /// <inheritdoc/>
-    protected override bool InputOpen => _canTap;
-
-    /// <inheritdoc/>
     protected override float KillHideTime => 0.25f;
-
-    /// <inheritdoc/>
-    protected override void AcceptInput() => _canTap = true;
-
-    /// <inheritdoc/>
-    protected override void StopInput() => _canTap = false;
 
     /// <inheritdoc/>
     protected override void KillMotion() => Tweens.Kill(Transform);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>Spins the electric saw's blade about its own right axis.</summary>
 public sealed class BuzzSawBladeRotator : Component

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The drill (or the hand screwdriver, slower and in short bursts): while it waits the screw rocks about its perfect
@@ -42,22 +44,21 @@ public sealed class Drill : HoldTool
     private const float ButtonRest = 0.1336f;
 
     private float _offset;
-    private bool _tempBreak;
     private bool _screwDriver;
     private bool _unscrew;
     private Vector3 _initRot;
     private Transform? _screwModel;
-    private Constants.Axis _axis;
+    private Axis _axis;
     private Rotator? _rotator;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Drill;
+    public override WaitingPiece Kind => WaitingPiece.Drill;
 
     /// <summary>The screwdriver's skin changer.</summary>
     public MaterialChanger? ScrewdriverMatChanger => screwdriverMatChanger;
 
     /// <summary>Whether the screwdriver is pausing between two turns.</summary>
-    public bool TempBreak => _tempBreak;
+    public bool TempBreak => Phase == ToolPhase.Paused;
 
     /// <summary>Whether this drive uses the screwdriver.</summary>
     public bool ScrewDriver => _screwDriver;
@@ -102,13 +103,12 @@ public sealed class Drill : HoldTool
     {
         var screw = _piece;
         if (screw == null) return;
-        _auto = false;
         Transform.SetParent(screw.Transform);
         screw.DrillLoop(_unscrew);
         CreateChips(screw);
-        Transform.Position = screw.Transform.Position + Steps.Action.AxisVector(_axis) * _offset;
-        if (_chips != null && _axis == Constants.Axis.Yplus) _chips.shapeRotation = new Vector3(270f, 0f, 0f);
-        if (_chips != null && _axis == Constants.Axis.Zminus) _chips.shapeRotation = new Vector3(180f, 0f, 0f);
+        Transform.Position = screw.Transform.Position + Levels.Steps.Action.AxisVector(_axis) * _offset;
+        if (_chips != null && _axis == Axis.Yplus) _chips.shapeRotation = new Vector3(270f, 0f, 0f);
+        if (_chips != null && _axis == Axis.Zminus) _chips.shapeRotation = new Vector3(180f, 0f, 0f);
         Transform.EulerAngles = _initRot;
         _model?.ScaleTo(0.4f, 0.25f);
         Transform.MoveLocalZ(-0.05f, 0.3f).SetDelay(0.3f).OnComplete(CanHold);
@@ -121,17 +121,17 @@ public sealed class Drill : HoldTool
         base.CanHold();
     }
 
-    /// <inheritdoc/>
+    /// <summary>A drive: the screw freezes (or turns to perfect in auto), the bit spins and the drill moves to its depth; the screwdriver pauses after 0.45 s.</summary>
     protected override void Hold()
     {
-        if (_holding) return;
+        if (Phase == ToolPhase.Working) return;
         var screw = _piece;
-        _tempBreak = false;
-        _holding = true;
+        bool auto = Phase == ToolPhase.Auto;
+        if (!auto) Phase = ToolPhase.Working;
         if (_rotator != null) _rotator.Enabled = true;
         PlayRunningSound();
         _chips?.Play();
-        if (_auto) screw?.AutoDrill();
+        if (auto) screw?.AutoDrill();
         else if (screw != null) Tweens.Kill(screw.Transform);
         if (button != null)
         {
@@ -144,19 +144,18 @@ public sealed class Drill : HoldTool
         float target = _unscrew ? OutDepth : InDepth;
         float z = Transform.LocalPosition.Z;
         float duration = MathF.Abs(z - target) * DepthTime;
-        if (_screwDriver) Call("TempHold", 0.45f);
+        if (_screwDriver) Call(nameof(TempHold), 0.45f);
         Transform.MoveLocalZ(target, duration).SetEase(Ease.Flash).OnComplete(InvokeScrewFinished);
     }
 
-    /// <summary>The screwdriver's short pause between two turns; the drive resumes after 0.1 s while the player holds.</summary>
+    /// <summary>The screwdriver's short pause between two turns; the drive resumes after 0.1 s while the player holds (or the auto purchase works it).</summary>
     public void TempHold()
     {
-        if (_finished) return;
+        if (Finished) return;
         Events?.RaiseToolPaused(this);
-        _tempBreak = true;
-        _canHold = false;
+        if (Phase != ToolPhase.Auto) Phase = ToolPhase.Paused;
         PauseWork();
-        Call("Hold", 0.1f);
+        Call(nameof(Hold), 0.1f);
     }
 
     /// <inheritdoc/>
@@ -166,7 +165,7 @@ public sealed class Drill : HoldTool
     protected override void CancelHoldCalls()
     {
         base.CancelHoldCalls();
-        CancelCall("TempHold");
+        CancelCall(nameof(TempHold));
     }
 
     /// <inheritdoc/>
@@ -181,8 +180,7 @@ public sealed class Drill : HoldTool
     /// <inheritdoc/>
     protected override void LetGo(bool nearEnd)
     {
-        // Let go during a turn or a pause: the pending turn is off; the screwdriver never shows a hand for it.
-        _tempBreak = false;
+        // The screwdriver never shows a hand for letting go.
         if (!_screwDriver) base.LetGo(nearEnd);
     }
 
@@ -199,7 +197,7 @@ public sealed class Drill : HoldTool
     }
 
     /// <summary>The drive reached its end: the screw finishes shortly after, once.</summary>
-    public void InvokeScrewFinished() => EndWork("ScrewFinished", 0.2f);
+    public void InvokeScrewFinished() => EndWork(0.2f);
 
     /// <summary>The screw is in (or out): it is scored from its frozen angle, or moves on unscored when drawn out or on an automatic level.</summary>
     public void ScrewFinished()
@@ -233,14 +231,16 @@ public sealed class Drill : HoldTool
     /// <inheritdoc/>
     protected override bool HoldOnHeld => true;
 
+    /// <summary>A release during a turn or a pause between two turns stops the drive.</summary>
+    protected override bool IsHolding => Phase is ToolPhase.Working or ToolPhase.Paused;
+
     /// <inheritdoc/>
-    protected override bool IsHolding => _holding || _tempBreak;
+    protected override string FinishCall => nameof(ScrewFinished);
 
     /// <inheritdoc/>
     protected override void StopInput()
     {
         base.StopInput();
-        _tempBreak = false;
         if (_rotator != null) _rotator.Enabled = false;
     }
 

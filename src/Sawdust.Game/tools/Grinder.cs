@@ -1,10 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The angle grinder: it bobs beside a piece's strip until the player presses, then travels along it while held;
@@ -43,7 +45,7 @@ public sealed class Grinder : LineTool
     private float _patchLength;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Grinder;
+    public override WaitingPiece Kind => WaitingPiece.Grinder;
 
     /// <summary>The mask made for the current piece, if any.</summary>
     public Transform? Mask => _spriteMask;
@@ -85,7 +87,6 @@ public sealed class Grinder : LineTool
             _maskShape = mask.GetComponent<SpriteMask>();
         }
         _trailing = false;
-        _auto = false;
         Transform.SetParent(piece.Transform.Parent);
         Transform.LocalPosition = new Vector3(line.X + 1.1f, line.Y + BobHeight, line.Z);
         Transform.LocalEulerAngles = new Vector3(0f, 0f, 270f);
@@ -105,6 +106,9 @@ public sealed class Grinder : LineTool
 
     /// <inheritdoc/>
     protected override float TravelPosition => Transform.LocalPosition.Z;
+
+    /// <inheritdoc/>
+    protected override string FinishCall => nameof(GrinderFinished);
 
     /// <inheritdoc/>
     protected override void LeaveWork()
@@ -130,7 +134,7 @@ public sealed class Grinder : LineTool
     }
 
     /// <summary>The travel reached its end: the work is scored shortly after, once.</summary>
-    public void InvokeGrinderFinished() => EndWork("GrinderFinished", 0.2f);
+    public void InvokeGrinderFinished() => EndWork(0.2f);
 
     /// <summary>The score: 100 within 0.004 of the line, 0 from 0.054 off (100 while fast-forwarding).</summary>
     public void GrinderFinished() => ScoreLine();

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The hammer: it swings above a nail with a dotted aiming line, and each tap strikes; the swing angle at the tap
@@ -24,15 +25,17 @@ public sealed class Hammer : LevelTool
     private static readonly Vector3 RestRot = new(-55f, 270f, 0f);
 
     private float _yOffset;
-    private bool _canTap;
     private Vector3 _initRot;
-    private Constants.Axis _axis;
+    private Axis _axis;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Hammer;
+    public override WaitingPiece Kind => WaitingPiece.Hammer;
 
     /// <summary>Whether the hammer takes a tap now.</summary>
-    public bool CanTapNow => _canTap;
+    public bool CanTapNow => Phase == ToolPhase.Ready;
+
+    /// <summary>The hammer counts as in use only while it waits for a tap: a kill during a strike or between two strokes leaves the tutorial hand alone.</summary>
+    public override bool InUse => Phase == ToolPhase.Ready;
 
     /// <summary>The nail being driven.</summary>
     public Piece? Nail => _piece;
@@ -120,7 +123,7 @@ public sealed class Hammer : LevelTool
     /// <summary>One strike: the swing freezes; by hand the hammer lifts and strikes, in auto it straightens first so the hit is straight.</summary>
     public void Hit(bool auto)
     {
-        _canTap = false;
+        Phase = ToolPhase.Working;
         Events?.RaiseHintOver(false);
         Events?.RaiseImpact();
         HideDots(0.05f);
@@ -134,7 +137,7 @@ public sealed class Hammer : LevelTool
                 model.RotateLocal(StrikeRot, 0.15f).SetDelay(0.05f);
                 model.RotateLocal(RestRot, 0.065f).SetDelay(0.25f);
             }
-            Call("HitHammer", 0.19f);
+            Call(nameof(HitHammer), 0.19f);
             return;
         }
         BeginAuto();
@@ -150,14 +153,17 @@ public sealed class Hammer : LevelTool
             model.ScaleTo(0.4f, 0.2f).SetDelay(0.5f);
             model.RotateLocal(RestRot, 0.065f).SetDelay(0.75f);
         }
-        Call("PlayDust", 0.1f);
-        Call("HitHammer", 0.55f);
+        Call(nameof(PlayDust), 0.1f);
+        Call(nameof(HitHammer), 0.55f);
     }
 
     /// <summary>The auto effect plays.</summary>
     public void PlayDust() => _effect?.Play();
 
-    /// <summary>The impact: the frozen swing angle tilts the nail (a quarter of it, the other way); the hammer hides after the last hit or strokes again.</summary>
+    /// <summary>
+    /// The impact: the frozen swing angle tilts the nail (a quarter of it, the other way); the hammer hides after the
+    /// last hit (finished) or strokes again, working by itself until it is over the nail again.
+    /// </summary>
     public void HitHammer()
     {
         var nail = _piece;
@@ -165,13 +171,13 @@ public sealed class Hammer : LevelTool
         Events?.RaiseImpact();
         float a = SwingAngle;
         bool last = nail.NailHit(a * -0.25f, _axis);
-        _auto = false;
+        Phase = last ? ToolPhase.Finished : ToolPhase.Working;
         if (last)
         {
             _model?.ScaleTo(0f, 0.25f).SetDelay(0.25f);
             return;
         }
-        Call("Loop", 0.125f);
+        Call(nameof(Loop), 0.125f);
     }
 
     /// <summary>The next stroke: the hammer follows the nail down and swings again from where it froze.</summary>
@@ -190,17 +196,7 @@ public sealed class Hammer : LevelTool
     protected override void OnTap() => Hit(false);
 
     /// <inheritdoc/>
-    protected override bool InputOpen => _canTap;
-
-    /// <inheritdoc/>
-    protected override void AcceptInput() => _canTap = true;
-
-    /// <inheritdoc/>
-    protected override void StopInput()
-    {
-        _canTap = false;
-        HideDots(0.05f);
-    }
+    protected override void StopInput() => HideDots(0.05f);
 
     /// <inheritdoc/>
     protected override void KillMotion()

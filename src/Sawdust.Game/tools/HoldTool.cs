@@ -1,27 +1,21 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
-/// What the three hold tools (drill, saw, grinder) share: the ready and holding flags, the running sound and the
-/// wood chips, the stop of a hold (finished, or let go early with the one-time hold hand near the end), the single
-/// finish and the reset under the level. Each tool adds its own drive, its travel and how it leaves its piece.
+/// What the three hold tools (drill, saw, grinder) share: the running sound and the wood chips, the stop of a hold
+/// (finished, or let go early with the one-time hold hand near the end), the single finishing call and the reset
+/// under the level. Each tool adds its own drive, its travel and how it leaves its piece.
 /// </summary>
 public abstract class HoldTool : LevelTool
 {
-    /// <summary>The tool takes a hold.</summary>
-    protected bool _canHold;
-
-    /// <summary>The player is holding and the tool is working.</summary>
-    protected bool _holding;
-
-    /// <summary>The work reached its end; guards against finishing twice.</summary>
-    protected bool _finished;
-
     /// <summary>The tool's running sound.</summary>
     protected AudioSource? _sfx;
 
@@ -32,13 +26,19 @@ public abstract class HoldTool : LevelTool
     public sealed override bool IsHoldTool => true;
 
     /// <summary>Whether the tool takes a hold now.</summary>
-    public bool CanHoldNow => _canHold;
+    public bool CanHoldNow => Phase == ToolPhase.Ready;
 
     /// <summary>Whether the tool is working under the player's hold.</summary>
-    public bool Holding => _holding;
+    public bool Holding => Phase == ToolPhase.Working;
 
-    /// <summary>Whether the work reached its end.</summary>
-    public bool Finished => _finished;
+    /// <summary>
+    /// Whether the work reached its end: from the end of the drive or travel, while the finishing call is due (the
+    /// player may still hold or let go then), until the tool has reset.
+    /// </summary>
+    public bool Finished => Phase == ToolPhase.Finished || IsCallPending(FinishCall);
+
+    /// <summary>The operation that finishes the work once the drive or travel has reached its end (see <see cref="EndWork"/>).</summary>
+    protected abstract string FinishCall { get; }
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -50,11 +50,10 @@ public abstract class HoldTool : LevelTool
     /// <inheritdoc/>
     protected override void OnUpdate() => ReadInput();
 
-    /// <summary>A new piece: the work is not finished, a pending resume is off, and the setup goes on as for every tool.</summary>
+    /// <summary>A new piece: a pending resume is off, and the setup goes on as for every tool.</summary>
     protected void BeginHoldSetup(Piece piece, float delay)
     {
-        _finished = false;
-        CancelCall("Hold");
+        CancelCall(nameof(Hold));
         BeginSetup(piece, delay);
     }
 
@@ -81,17 +80,16 @@ public abstract class HoldTool : LevelTool
         {
             Events?.RaiseToolDone(this);
             CancelHoldCalls();
-            _canHold = false;
+            Phase = ToolPhase.Finished;
             LeaveWork();
         }
         else
         {
             Events?.RaiseToolPaused(this);
-            _canHold = true;
+            Phase = ToolPhase.Ready;
             CancelHoldCalls();
             LetGo(nearEnd);
         }
-        _holding = false;
         StopRunning();
     }
 
@@ -100,7 +98,6 @@ public abstract class HoldTool : LevelTool
     {
         Events?.RaiseToolPaused(this);
         Tweens.Kill(Transform);
-        _holding = false;
         StopRunning();
     }
 
@@ -108,7 +105,7 @@ public abstract class HoldTool : LevelTool
     protected abstract bool NearEnd { get; }
 
     /// <summary>Cancels the delayed calls that would go on with the hold.</summary>
-    protected virtual void CancelHoldCalls() => CancelCall("Hold");
+    protected virtual void CancelHoldCalls() => CancelCall(nameof(Hold));
 
     /// <summary>The work is done: the tool lets go of its piece, tweens out and then resets.</summary>
     protected abstract void LeaveWork();
@@ -116,7 +113,7 @@ public abstract class HoldTool : LevelTool
     /// <summary>The player let go early: the tutorial hand comes back on tutorial levels, and near the end the hold hand shows once.</summary>
     protected virtual void LetGo(bool nearEnd)
     {
-        Events?.RaiseHintWanted(Constants.TutMode.Hold);
+        Events?.RaiseHintWanted(TutMode.Hold);
         if (nearEnd) ShowHoldHandOnce();
     }
 
@@ -131,7 +128,7 @@ public abstract class HoldTool : LevelTool
     protected void ShowHoldHandOnce()
     {
         _oneOnlyTut = true;
-        Events?.RaiseHintWantedOnce(Constants.TutMode.Hold);
+        Events?.RaiseHintWantedOnce(TutMode.Hold);
     }
 
     /// <summary>The next press hides the one-time hold hand.</summary>
@@ -142,18 +139,23 @@ public abstract class HoldTool : LevelTool
         Events?.RaiseHintOver(true);
     }
 
-    /// <summary>The end of the drive or travel: the finishing call named <paramref name="operation"/> runs after <paramref name="delay"/> seconds, once.</summary>
-    protected void EndWork(string operation, float delay)
+    /// <summary>
+    /// The end of the drive or travel: the finishing call (<see cref="FinishCall"/>) runs after <paramref name="delay"/>
+    /// seconds, once for the piece however often the player lets go and presses again meanwhile.
+    /// </summary>
+    protected void EndWork(float delay)
     {
-        if (_finished) return;
-        _finished = true;
-        Call(operation, delay);
+        if (Finished) return;
+        Call(FinishCall, delay);
     }
 
-    /// <summary>The tool hides, goes back under the level with its own scale one, and the chips made for the piece go.</summary>
+    /// <summary>
+    /// The tool hides, goes back under the level with its own scale one, and the chips made for the piece go; a
+    /// finished tool is idle again.
+    /// </summary>
     public void Reset()
     {
-        _init = false;
+        if (Phase == ToolPhase.Finished) Phase = ToolPhase.Idle;
         if (_model != null) _model.LocalScale = Vector3.Zero;
         var level = CurrentLevel;
         if (level != null) Transform.SetParent(level.Transform);
@@ -168,24 +170,13 @@ public abstract class HoldTool : LevelTool
     }
 
     /// <inheritdoc/>
-    protected override bool IsHolding => _holding;
-
-    /// <inheritdoc/>
-    protected override bool InputOpen => _canHold;
+    protected override bool IsHolding => Phase == ToolPhase.Working;
 
     /// <inheritdoc/>
     protected override float KillHideTime => 0.25f;
 
     /// <inheritdoc/>
-    protected override void AcceptInput() => _canHold = true;
-
-    /// <inheritdoc/>
-    protected override void StopInput()
-    {
-        _canHold = false;
-        _holding = false;
-        _sfx?.Stop();
-    }
+    protected override void StopInput() => _sfx?.Stop();
 
     /// <summary>Makes the chips for this piece from <paramref name="template"/> under the level at <paramref name="at"/>, in the level's chip material.</summary>
     protected Transform MakeChips(GameObject template, Vector3 at, Level level)

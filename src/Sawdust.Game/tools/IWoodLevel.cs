@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>A level as the material changers see it: the wood variant its pieces are made of.</summary>
 public interface IWoodLevel

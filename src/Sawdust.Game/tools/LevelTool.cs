@@ -1,15 +1,17 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// What the five level tools share: the model (first child) shown and hidden by its scale, the owning level, the
-/// auto effect, the activation after a delay (or the instant finish while the level fast-forwards to a breakpoint),
-/// the ready call that offers the auto purchase and the tutorial hand, the every-frame touch check, the auto run and
-/// <see cref="Kill"/>. The hold tools share more in <see cref="HoldTool"/>; each tool adds only its own placement,
-/// motion and scoring.
+/// auto effect, the <see cref="Phase"/> of the work, the activation after a delay (or the instant finish while the
+/// level fast-forwards to a breakpoint), the ready call that offers the auto purchase and the tutorial hand, the
+/// every-frame touch check, the auto run and <see cref="Kill"/>. The hold tools share more in <see cref="HoldTool"/>;
+/// each tool adds only its own placement, motion and scoring.
 /// </summary>
 public abstract class LevelTool : Component
 {
@@ -25,17 +27,14 @@ public abstract class LevelTool : Component
     /// <summary>The piece being worked.</summary>
     protected Piece? _piece;
 
-    /// <summary>The auto purchase is working the tool; input is ignored.</summary>
-    protected bool _auto;
-
-    /// <summary>The tool is in use (ready or working).</summary>
-    protected bool _init;
-
     /// <summary>The one-time hold hand is showing (non-tutorial levels).</summary>
     protected bool _oneOnlyTut;
 
+    /// <summary>Where the tool is in its work on the current piece: only a ready tool takes a tap or a press, and only a held one a release.</summary>
+    public ToolPhase Phase { get; protected set; }
+
     /// <summary>What the level waits for while this tool is ready.</summary>
-    public abstract Constants.WaitingPiece Kind { get; }
+    public abstract WaitingPiece Kind { get; }
 
     /// <summary>Hold tools (drill, saw, grinder) are held; tap tools (hammer, axe) are tapped.</summary>
     public virtual bool IsHoldTool => false;
@@ -43,8 +42,11 @@ public abstract class LevelTool : Component
     /// <summary>The piece being worked, or none.</summary>
     public Piece? WorkPiece => _piece;
 
-    /// <summary>Whether the tool is in use.</summary>
-    public bool InUse => _init;
+    /// <summary>
+    /// Whether the tool is in use, so that a kill has input, haptics and the tutorial hand to stop: from its ready call
+    /// until it is killed or, for a hold tool, has reset after its work.
+    /// </summary>
+    public virtual bool InUse => Phase is ToolPhase.Ready or ToolPhase.Working or ToolPhase.Paused or ToolPhase.Auto or ToolPhase.Finished;
 
     /// <summary>Whether the model is showing.</summary>
     public bool IsShown => _model != null && _model.LocalScale.X > 0f;
@@ -72,15 +74,17 @@ public abstract class LevelTool : Component
     /// <summary>
     /// Reads the frame's input the way every tool does (call it from the tool's every-frame step): nothing while the
     /// auto purchase works the tool; a tap tool that is ready strikes on a press; a hold tool stops when the pointer
-    /// is released while holding, and starts holding on a press (or while held, see <see cref="HoldOnHeld"/>).
+    /// is released while holding, and starts holding on a press (or while held, see <see cref="HoldOnHeld"/>) when
+    /// it is ready.
     /// </summary>
     protected void ReadInput()
     {
-        if (_auto) return;
+        if (Phase == ToolPhase.Auto) return;
         var input = Input;
+        bool ready = Phase == ToolPhase.Ready;
         if (!IsHoldTool)
         {
-            if (InputOpen && TouchesAllowed && input.Pressed) OnTap();
+            if (ready && TouchesAllowed && input.Pressed) OnTap();
             return;
         }
         if (IsHolding && input.Released)
@@ -88,7 +92,7 @@ public abstract class LevelTool : Component
             StopHolding(false);
             return;
         }
-        if (InputOpen && !IsHolding && TouchesAllowed && (HoldOnHeld ? input.Held : input.Pressed)) Hold();
+        if (ready && TouchesAllowed && (HoldOnHeld ? input.Held : input.Pressed)) Hold();
     }
 
     /// <summary>A hold tool starts holding while the pointer is down rather than on the press (the drill).</summary>
@@ -125,9 +129,8 @@ public abstract class LevelTool : Component
     public void Kill()
     {
         CancelAllCalls();
-        bool wasInUse = _init || InputOpen;
-        _init = false;
-        _auto = false;
+        bool wasInUse = InUse;
+        Phase = ToolPhase.Idle;
         StopInput();
         if (wasInUse || _oneOnlyTut)
         {
@@ -142,24 +145,24 @@ public abstract class LevelTool : Component
         }
     }
 
-    /// <summary>Whether the tool takes input now (a ready tap tool counts as in use).</summary>
-    protected virtual bool InputOpen => false;
-
     /// <summary>Seconds the model takes to vanish when the tool is killed.</summary>
     protected virtual float KillHideTime => 0.2f;
 
-    /// <summary>Stores the piece and either finishes it at once (fast-forward) or activates after <paramref name="delay"/>.</summary>
+    /// <summary>
+    /// Stores the piece and either finishes it at once (fast-forward, the tool stays idle and never shows) or starts
+    /// activating: the tool comes after <paramref name="delay"/> seconds.
+    /// </summary>
     protected void BeginSetup(Piece piece, float delay)
     {
         _piece = piece;
-        _auto = false;
         if (FastForward)
         {
             FinishAtOnce();
             return;
         }
+        Phase = ToolPhase.Activating;
         PrepareActivation();
-        Call("Activate", delay);
+        Call(nameof(Activate), delay);
     }
 
     /// <summary>While fast-forwarding the tool completes its piece at once as if worked perfectly.</summary>
@@ -174,16 +177,14 @@ public abstract class LevelTool : Component
     protected void Ready()
     {
         Events?.RaiseToolReady(this);
-        AcceptInput();
-        if (IsHoldTool) _init = true;
-        Events?.RaiseHintWanted(IsHoldTool ? Constants.TutMode.Hold : Constants.TutMode.Tap);
+        Phase = ToolPhase.Ready;
+        Events?.RaiseHintWanted(IsHoldTool ? TutMode.Hold : TutMode.Tap);
     }
 
-    /// <summary>Turns input on when the tool is ready.</summary>
-    protected abstract void AcceptInput();
-
-    /// <summary>Turns input off.</summary>
-    protected abstract void StopInput();
+    /// <summary>A kill took the input away: whatever the input had started (the aiming dots, the running sound, spinning parts) stops.</summary>
+    protected virtual void StopInput()
+    {
+    }
 
     /// <summary>Kills the tool's own tweens (the swing, the travel).</summary>
     protected abstract void KillMotion();
@@ -191,7 +192,7 @@ public abstract class LevelTool : Component
     /// <summary>The auto purchase started: the effect plays and input is ignored.</summary>
     protected void BeginAuto()
     {
-        _auto = true;
+        Phase = ToolPhase.Auto;
         _effect?.Play();
     }
 

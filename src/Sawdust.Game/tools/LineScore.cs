@@ -1,4 +1,4 @@
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>How the saw, the grinder and the axe score the height they froze at against a piece's work line.</summary>
 public static class LineScore

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// A hold tool that bobs beside its piece's work line until the player presses, then travels along the piece while
@@ -55,8 +56,8 @@ public abstract class LineTool : HoldTool
     /// <summary>A press starts the travel: the auto offer goes, the tutorial hand stops and the one-time hold hand hides.</summary>
     protected override void Hold()
     {
-        if (_holding) return;
-        _holding = true;
+        if (Phase == ToolPhase.Working) return;
+        Phase = ToolPhase.Working;
         Events?.RaiseToolTaken(this);
         Events?.RaiseHintOver(false);
         HideHoldHandOnce();

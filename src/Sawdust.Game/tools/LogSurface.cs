@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sawdust.Platform.Geometry;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>Where a ray from inside a log leaves its mesh: the axe measures its log with it to put the blade on the bark.</summary>
 public static class LogSurface

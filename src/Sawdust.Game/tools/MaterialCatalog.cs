@@ -4,12 +4,13 @@ using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The materials the game's naming scheme asks for, made from the procedural library: the level woods
 /// "WoodRough"/"WoodSmooth" (variant 0) and "WoodRough&lt;n&gt;"/"WoodSmooth&lt;n&gt;" for every wood variant n, the
-/// three skins of every tool ("&lt;Tool&gt;Body&lt;skin&gt;" and "&lt;Tool&gt;Metal&lt;skin&gt;") and "ToolLocked".
+/// three skins of every tool ("&lt;Tool&gt;Body&lt;skin&gt;", "&lt;Tool&gt;Metal&lt;skin&gt;" and "&lt;Tool&gt;Grip&lt;skin&gt;", the
+/// grips, caps and small fittings), "ToolLocked", the glow of the grinder's sparks ("Spark") and the soft dot of sawdust and dust puffs ("Dust").
 /// Registered in the asset registry, templates name them like any other material.
 /// </summary>
 public static class MaterialCatalog
@@ -20,25 +21,40 @@ public static class MaterialCatalog
     /// <summary>How many skins every tool has.</summary>
     public const int SkinCount = 3;
 
-    /// <summary>The material parts of every tool model that follow the skin.</summary>
-    public static readonly IReadOnlyList<string> ToolParts = ["Body", "Metal"];
+    /// <summary>The name of the unlit glow the grinder's sparks are drawn with.</summary>
+    public const string SparkName = "Spark";
 
-    /// <summary>The tool names the skin lists are searched by, in the shop's shelf order.</summary>
-    public static readonly IReadOnlyList<string> ToolNames = ["Hammer", "Screwdriver", "Drill", "Saw", "ElectricSaw", "Axe", "Grinder"];
+    /// <summary>The name of the soft unlit dot that sawdust and dust puffs are drawn with, tinted by each grain's colour.</summary>
+    public const string DustName = "Dust";
+
+    /// <summary>The material parts of every tool model that follow the skin.</summary>
+    public static readonly IReadOnlyList<string> ToolParts = ["Body", "Metal", "Grip"];
 
     // The source material of each tool's body per skin: classic, painted, black with gold metal.
-    private static readonly Dictionary<string, string[]> BodySources = new(StringComparer.Ordinal)
+    private static readonly Dictionary<ShelfTool, string[]> BodySources = new()
     {
-        ["Hammer"] = ["WoodOak", "PaintRed", "PaintBlack"],
-        ["Screwdriver"] = ["PaintRed", "PaintPurple", "PaintBlack"],
-        ["Drill"] = ["PaintYellow", "PaintGreen", "PaintBlack"],
-        ["Saw"] = ["WoodBirch", "PaintTeal", "PaintBlack"],
-        ["ElectricSaw"] = ["PaintOrange", "PaintBlue", "PaintBlack"],
-        ["Axe"] = ["WoodAsh", "PaintNavy", "PaintBlack"],
-        ["Grinder"] = ["PaintTeal", "PaintPink", "PaintBlack"],
+        [ShelfTool.Hammer] = ["WoodOak", "PaintRed", "PaintBlack"],
+        [ShelfTool.Screwdriver] = ["PaintRed", "PaintPurple", "PaintBlack"],
+        [ShelfTool.Drill] = ["PaintYellow", "PaintGreen", "PaintBlack"],
+        [ShelfTool.Saw] = ["PaintRed", "PaintTeal", "PaintBlack"],
+        [ShelfTool.ElectricSaw] = ["PaintOrange", "PaintBlue", "PaintBlack"],
+        [ShelfTool.Axe] = ["WoodAsh", "PaintNavy", "PaintBlack"],
+        [ShelfTool.Grinder] = ["PaintTeal", "PaintPink", "PaintBlack"],
     };
 
     private static readonly string[] MetalSources = ["Steel", "Iron", "Gold"];
+
+    // The source material of each tool's grips and fittings per skin: a colour that sets them off from the body.
+    private static readonly Dictionary<ShelfTool, string[]> GripSources = new()
+    {
+        [ShelfTool.Hammer] = ["PaintRed", "PaintCream", "PaintRed"],
+        [ShelfTool.Screwdriver] = ["Rubber", "PaintCream", "Gold"],
+        [ShelfTool.Drill] = ["Rubber", "PaintCream", "PaintOrange"],
+        [ShelfTool.Saw] = ["Brass", "PaintCream", "Gold"],
+        [ShelfTool.ElectricSaw] = ["Rubber", "PaintCream", "PaintOrange"],
+        [ShelfTool.Axe] = ["PaintRed", "PaintCream", "Gold"],
+        [ShelfTool.Grinder] = ["Rubber", "PaintCream", "PaintTeal"],
+    };
 
     /// <summary>How many wood variants the level woods come in.</summary>
     public static int WoodVariants => Enum.GetValues<WoodVariant>().Length;
@@ -72,13 +88,13 @@ public static class MaterialCatalog
     public static string WoodName(bool rough, int variant)
         => (rough ? "WoodRough" : "WoodSmooth") + variant.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The skin material names of a tool, every part in every skin; none for a name that is not a tool.</summary>
-    public static IEnumerable<string> ToolSkinNames(string toolName)
+    /// <summary>The skin material names of a tool, every part in every skin.</summary>
+    public static IEnumerable<string> ToolSkinNames(ShelfTool tool)
     {
-        if (!BodySources.ContainsKey(toolName)) yield break;
+        string name = tool.ToString();
         for (int skin = 0; skin < SkinCount; skin++)
         {
-            foreach (var part in ToolParts) yield return toolName + part + skin.ToString(CultureInfo.InvariantCulture);
+            foreach (var part in ToolParts) yield return name + part + skin.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -103,8 +119,9 @@ public static class MaterialCatalog
             for (int skin = 0; skin < SkinCount; skin++)
             {
                 string digit = skin.ToString(CultureInfo.InvariantCulture);
-                Lazy(registry, tool + "Body" + digit, bodies[skin]);
-                Lazy(registry, tool + "Metal" + digit, MetalSources[skin]);
+                Lazy(registry, tool.ToString() + "Body" + digit, bodies[skin]);
+                Lazy(registry, tool.ToString() + "Metal" + digit, MetalSources[skin]);
+                Lazy(registry, tool.ToString() + "Grip" + digit, GripSources[tool][skin]);
             }
         }
 
@@ -112,6 +129,21 @@ public static class MaterialCatalog
         {
             registry.RegisterLazy(ToolLockedName, () => new Material(ToolLockedName, Color.FromHex("#55586A")) { Glossiness = 0.1f });
         }
+
+        // Sparks glow warm, dust is tinted by its grains; both are soft-edged dots the room's light never touches.
+        SoftDot(registry, SparkName, "#FFE3A6");
+        SoftDot(registry, DustName, "#FFFFFF");
+    }
+
+    private static void SoftDot(AssetRegistry registry, string name, string hex)
+    {
+        if (registry.Contains<Material>(name)) return;
+        registry.RegisterLazy(name, () => new Material(name, Color.FromHex(hex))
+        {
+            Unlit = true,
+            Transparent = true,
+            MainTexture = registry.TryGet<Texture2D>("CircleSoft", out var soft) ? soft : null,
+        });
     }
 
     private static void Lazy(AssetRegistry registry, string name, string source)

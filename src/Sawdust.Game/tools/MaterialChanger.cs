@@ -1,8 +1,9 @@
 using System.Globalization;
+using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// Decides what one renderer shows: on a wooden piece or room object the level's wood variant or the repeat-play
@@ -20,11 +21,11 @@ public sealed class MaterialChanger : Component
     /// <summary>For tools: every renderer whose material follows the skin.</summary>
     public MeshRenderer?[] renderers = [];
 
-    /// <summary>For tools: the skin list searched ("Hammer", "Drill", "Screwdriver", "Saw", "ElectricSaw", "Grinder", "Axe").</summary>
-    public string toolName = "";
+    /// <summary>For tools: the tool whose skin list is searched (none on wood and decals).</summary>
+    public ShelfTool? toolName;
 
     /// <summary>For decals: what kind of mark this is.</summary>
-    public Constants.SpriteType spriteType;
+    public SpriteType spriteType;
 
     private readonly List<string> _originalMatNames = new();
     private MeshRenderer? _renderer;
@@ -100,7 +101,7 @@ public sealed class MaterialChanger : Component
                 if (level.CustomMat > 0) name = WithVariant(name, level.CustomMat);
             }
         }
-        r.SharedMaterial = registry.RequestMat(Material.StripInstance(name), "", repeat ? 1 : 0);
+        r.SharedMaterial = registry.RequestMat(Material.StripInstance(name), null, repeat ? 1 : 0);
     }
 
     /// <summary>Shows skin <paramref name="selection"/> on every renderer of the tool.</summary>
@@ -153,7 +154,7 @@ public sealed class MaterialChanger : Component
             if (registry == null || current == null) return;
             string name = current.Name;
             if (mat >= 0 && name.Contains("Wood", StringComparison.Ordinal)) name = WithVariant(name, mat);
-            setMat = registry.RequestMat(Material.StripInstance(name), "", 0);
+            setMat = registry.RequestMat(Material.StripInstance(name), null, 0);
         }
         r.SharedMaterial = setMat;
     }
@@ -186,11 +187,11 @@ public sealed class MaterialChanger : Component
         var c = colors[variant];
         switch (spriteType)
         {
-            case Constants.SpriteType.HammerHole:
-            case Constants.SpriteType.SawCut:
+            case SpriteType.HammerHole:
+            case SpriteType.SawCut:
                 Tint(GetComponent<SpriteRenderer>(), c);
                 break;
-            case Constants.SpriteType.DrillMark:
+            case SpriteType.DrillMark:
                 Tint(GetComponent<SpriteRenderer>(), c);
                 if (Transform.ChildCount > 0) Tint(Transform.GetChild(0).GetComponent<SpriteRenderer>(), c);
                 break;

@@ -3,7 +3,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The registry of the wood, prop and tool-skin materials, looked up by exact name. One instance survives scene loads.
@@ -50,25 +50,25 @@ public sealed class MaterialsController : SingletonComponent<MaterialsController
         if (assets == null) return;
         palette1 = WithCatalog(palette1, MaterialCatalog.NormalWoodNames, assets);
         palette2 = WithCatalog(palette2, MaterialCatalog.RepeatWoodNames, assets);
-        hammerMats = WithCatalog(hammerMats, MaterialCatalog.ToolSkinNames("Hammer"), assets);
-        drillMats = WithCatalog(drillMats, MaterialCatalog.ToolSkinNames("Drill"), assets);
-        screwdriverMats = WithCatalog(screwdriverMats, MaterialCatalog.ToolSkinNames("Screwdriver"), assets);
-        sawMats = WithCatalog(sawMats, MaterialCatalog.ToolSkinNames("Saw"), assets);
-        electricSawMats = WithCatalog(electricSawMats, MaterialCatalog.ToolSkinNames("ElectricSaw"), assets);
-        grinderMats = WithCatalog(grinderMats, MaterialCatalog.ToolSkinNames("Grinder"), assets);
-        axeMats = WithCatalog(axeMats, MaterialCatalog.ToolSkinNames("Axe"), assets);
+        hammerMats = WithCatalog(hammerMats, MaterialCatalog.ToolSkinNames(ShelfTool.Hammer), assets);
+        drillMats = WithCatalog(drillMats, MaterialCatalog.ToolSkinNames(ShelfTool.Drill), assets);
+        screwdriverMats = WithCatalog(screwdriverMats, MaterialCatalog.ToolSkinNames(ShelfTool.Screwdriver), assets);
+        sawMats = WithCatalog(sawMats, MaterialCatalog.ToolSkinNames(ShelfTool.Saw), assets);
+        electricSawMats = WithCatalog(electricSawMats, MaterialCatalog.ToolSkinNames(ShelfTool.ElectricSaw), assets);
+        grinderMats = WithCatalog(grinderMats, MaterialCatalog.ToolSkinNames(ShelfTool.Grinder), assets);
+        axeMats = WithCatalog(axeMats, MaterialCatalog.ToolSkinNames(ShelfTool.Axe), assets);
     }
 
     /// <summary>
-    /// The material named exactly <paramref name="matName"/>: among the skins of <paramref name="toolName"/> when
-    /// <paramref name="palette"/> is below 0, else in palette 0 (normal play) or 1 (repeat play); none, with a debug
-    /// line, when the list has no such name.
+    /// The material named exactly <paramref name="matName"/>: among the skins of <paramref name="tool"/> when
+    /// <paramref name="palette"/> is below 0 (no tool: none), else in palette 0 (normal play) or 1 (repeat play);
+    /// none, with a debug line, when the list has no such name.
     /// </summary>
-    public Material? RequestMat(string matName, string? toolName, int palette)
+    public Material? RequestMat(string matName, ShelfTool? tool, int palette)
     {
         var list = palette switch
         {
-            < 0 => SkinList(toolName),
+            < 0 => SkinList(tool),
             0 => palette1,
             1 => palette2,
             _ => [],
@@ -77,19 +77,19 @@ public sealed class MaterialsController : SingletonComponent<MaterialsController
         {
             if (m != null && m.Name == matName) return m;
         }
-        Log.Debug("No mat found " + matName + " " + toolName);
+        Log.Debug("No mat found " + matName + " " + tool);
         return null;
     }
 
-    private Material?[] SkinList(string? toolName) => toolName switch
+    private Material?[] SkinList(ShelfTool? tool) => tool switch
     {
-        "Screwdriver" => screwdriverMats,
-        "Saw" => sawMats,
-        "Grinder" => grinderMats,
-        "ElectricSaw" => electricSawMats,
-        "Axe" => axeMats,
-        "Hammer" => hammerMats,
-        "Drill" => drillMats,
+        ShelfTool.Screwdriver => screwdriverMats,
+        ShelfTool.Saw => sawMats,
+        ShelfTool.Grinder => grinderMats,
+        ShelfTool.ElectricSaw => electricSawMats,
+        ShelfTool.Axe => axeMats,
+        ShelfTool.Hammer => hammerMats,
+        ShelfTool.Drill => drillMats,
         _ => [],
     };
 

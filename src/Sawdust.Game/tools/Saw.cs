@@ -1,11 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Tweens;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The saw: it bobs beside a piece's cut line until the player presses, then cuts along the piece while held (a hand
@@ -51,7 +52,7 @@ public sealed class Saw : LineTool
     private MeshRenderer? _sawRenderer;
 
     /// <inheritdoc/>
-    public override Constants.WaitingPiece Kind => Constants.WaitingPiece.Saw;
+    public override WaitingPiece Kind => WaitingPiece.Saw;
 
     /// <summary>The hand saw's skin changer.</summary>
     public MaterialChanger? GetSawMatChanger => sawMatChanger;
@@ -81,7 +82,6 @@ public sealed class Saw : LineTool
     /// <inheritdoc/>
     protected override void Arrive(Piece piece, Vector3 line)
     {
-        _auto = false;
         Transform.SetParent(piece.Transform.Parent);
         float h = _sawLeft ? -BobHeight : BobHeight;
         if (_electric)
@@ -125,6 +125,9 @@ public sealed class Saw : LineTool
     protected override float TravelPosition => Transform.LocalPosition.X;
 
     /// <inheritdoc/>
+    protected override string FinishCall => nameof(SawFinished);
+
+    /// <inheritdoc/>
     protected override void LeaveWork()
     {
         DetachCutLine();
@@ -142,7 +145,7 @@ public sealed class Saw : LineTool
     }
 
     /// <summary>The travel reached its end: the cut is scored shortly after, once.</summary>
-    public void InvokeSawFinished() => EndWork("SawFinished", _electric ? 0.1f : 0.2f);
+    public void InvokeSawFinished() => EndWork(_electric ? 0.1f : 0.2f);
 
     /// <summary>The score: 100 within 0.004 of the line, 8 at the far end of the bobbing (100 while fast-forwarding).</summary>
     public void SawFinished() => ScoreLine();
@@ -189,7 +192,7 @@ public sealed class Saw : LineTool
         }
     }
 
-    // Chips are made once per cut under the level where the blade meets the piece; the electric saw carries its own.
+    // Chips are made once per cut and ride with the saw, so the sawdust flies where the blade works.
     private void CreateChips()
     {
         var template = _electric ? sawElectricChips : sawChips;
@@ -198,11 +201,8 @@ public sealed class Saw : LineTool
         if (template == null || piece == null || level == null) return;
         var p = piece.Transform.Position;
         var chips = MakeChips(template, new Vector3(Transform.Position.X, p.Y, p.Z), level);
-        if (_electric)
-        {
-            chips.SetParent(Transform);
-            chips.LocalPosition = Vector3.Zero;
-        }
+        chips.SetParent(Transform);
+        chips.LocalPosition = Vector3.Zero;
     }
 
     // The cut line fades and stays behind under the level until the saw resets.

@@ -1,6 +1,6 @@
 using Sawdust.Platform.Services;
 
-namespace Sawdust.Game;
+namespace Sawdust.Game.Tools;
 
 /// <summary>
 /// The random tool swaps a step makes when it hands out its tool: one drill step in ten takes the screwdriver, one

@@ -3,31 +3,29 @@ using System.Globalization;
 namespace Sawdust.Platform.Hosting;
 
 /// <summary>
-/// The game's command line, parsed: data folder, seed, first scene, screenshot and run time, headless mode, the
-/// remote test group, offline mode and the autoplay options the game's level checks use. Registered as a service so
-/// the game can read it.
+/// The engine's command line, parsed: data folder, seed, first scene, screenshot and run time, headless mode, the
+/// remote test group, offline mode and the screenshot series. Options the game or the app read are declared by them
+/// and kept here by name for them to read. Registered as a service so the game can read it.
 /// </summary>
 public sealed class LaunchOptions
 {
-    /// <summary>One line per option, for the usage text.</summary>
-    public const string Usage = """
-        usage: Sawdust.App [options]
-          --data-dir DIR      folder for the save, log and analytics files
-          --seed N            seed of the random source
-          --scene NAME        scene to open first (default: the game's first scene)
-          --screenshot FILE   save a PNG of the window after --after seconds, then exit
-          --after SECONDS     run this long, then exit (headless default: 5)
-          --headless          run without a window
-          --test-group G      remote configuration test group
-          --offline           act as if there were no internet connection
-          --autoplay N        let the game play N levels by itself
-          --skill X           autoplay accuracy from 0 to 1
-          --auto              autoplay uses the auto purchase
-          --play NAME         play the level template NAME in place of every level of the list
-          --shots DIR         in a window: save a PNG into DIR every --every seconds
-          --every SECONDS     interval of --shots (default 1)
-          --help              show this text
-        """;
+    private static readonly LaunchOption HelpOption = new("--help", null, "show this text");
+
+    /// <summary>The engine's own options, in the order the usage text lists them.</summary>
+    public static IReadOnlyList<LaunchOption> EngineOptions { get; } =
+    [
+        new("--data-dir", "DIR", "folder for the save, log and analytics files"),
+        new("--seed", "N", "seed of the random source"),
+        new("--scene", "NAME", "scene to open first (default: the game's first scene)"),
+        new("--screenshot", "FILE", "save a PNG of the window after --after seconds, then exit"),
+        new("--after", "SECONDS", "run this long, then exit (headless default: 5)"),
+        new("--headless", null, "run without a window"),
+        new("--test-group", "G", "remote configuration test group"),
+        new("--offline", null, "act as if there were no internet connection"),
+        new("--shots", "DIR", "in a window: save a PNG into DIR every --every seconds"),
+        new("--every", "SECONDS", "interval of --shots (default 1)"),
+        HelpOption,
+    ];
 
     /// <summary>The arguments as given.</summary>
     public IReadOnlyList<string> Arguments { get; private init; } = [];
@@ -56,18 +54,6 @@ public sealed class LaunchOptions
     /// <summary>"--offline": no internet connection.</summary>
     public bool Offline { get; private init; }
 
-    /// <summary>"--autoplay": how many levels the game plays by itself.</summary>
-    public int? Autoplay { get; private init; }
-
-    /// <summary>"--skill": autoplay accuracy 0..1.</summary>
-    public float? Skill { get; private init; }
-
-    /// <summary>"--auto": autoplay uses the auto purchase.</summary>
-    public bool Auto { get; private init; }
-
-    /// <summary>"--play": the level template played in place of every entry of the level list.</summary>
-    public string? Play { get; private init; }
-
     /// <summary>"--shots": the folder a window saves a series of screenshots into.</summary>
     public string? Shots { get; private init; }
 
@@ -77,14 +63,47 @@ public sealed class LaunchOptions
     /// <summary>"--help": only the usage text was asked for.</summary>
     public bool Help { get; private init; }
 
-    /// <summary>Parses a command line; throws <see cref="FormatException"/> naming the bad option.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    // The options the game or the app declared, by name, with the values given ("" for a switch).
+    private IReadOnlyDictionary<string, string> Others { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The usage text: every option of the engine and the others given, one line each, "--help" last.
+    /// </summary>
+    public static string Usage(IReadOnlyList<LaunchOption> others)
+    {
+        ArgumentNullException.ThrowIfNull(others);
+        var lines = new List<string> { "usage: Sawdust.App [options]" };
+        foreach (var option in EngineOptions)
+        {
+            if (option != HelpOption) lines.Add(option.UsageLine);
+        }
+        foreach (var option in others) lines.Add(option.UsageLine);
+        lines.Add(HelpOption.UsageLine);
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>Whether an option the game or the app declared was given.</summary>
+    public bool Has(string name) => Others.ContainsKey(name);
+
+    /// <summary>The value given to an option the game or the app declared ("" for a switch), or null when it was not given.</summary>
+    public string? ValueOf(string name) => Others.TryGetValue(name, out var value) ? value : null;
+
+    /// <summary>Parses a command line of the engine's options only; throws <see cref="FormatException"/> naming the bad option.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args) => Parse(args, []);
+
+    /// <summary>
+    /// Parses a command line of the engine's options and the others given (the game's or the app's, kept by name for
+    /// <see cref="ValueOf"/>); throws <see cref="FormatException"/> naming the bad option.
+    /// </summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyList<LaunchOption> others)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? dataDir = null, scene = null, screenshot = null, testGroup = null, play = null, shots = null;
-        int? seed = null, autoplay = null;
-        float? after = null, skill = null, every = null;
-        bool headless = false, offline = false, auto = false, help = false;
+        ArgumentNullException.ThrowIfNull(others);
+        string? dataDir = null, scene = null, screenshot = null, testGroup = null, shots = null;
+        int? seed = null;
+        float? after = null, every = null;
+        bool headless = false, offline = false, help = false;
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -112,10 +131,6 @@ public sealed class LaunchOptions
                 case "--headless": headless = true; break;
                 case "--test-group": testGroup = Value(); break;
                 case "--offline": offline = true; break;
-                case "--autoplay": autoplay = Math.Max(0, ParseInt(name, Value())); break;
-                case "--skill": skill = Math.Clamp(ParseFloat(name, Value(), 0f), 0f, 1f); break;
-                case "--auto": auto = true; break;
-                case "--play": play = Value(); break;
                 case "--shots": shots = Value(); break;
                 case "--every": every = ParseFloat(name, Value(), 0.05f); break;
                 case "--help":
@@ -123,7 +138,9 @@ public sealed class LaunchOptions
                     help = true;
                     break;
                 default:
-                    throw new FormatException($"unknown option '{arg}'");
+                    var other = Declared(others, name) ?? throw new FormatException($"unknown option '{arg}'");
+                    given[name] = other.Value == null ? "" : Value();
+                    break;
             }
         }
         return new LaunchOptions
@@ -137,25 +154,33 @@ public sealed class LaunchOptions
             Headless = headless,
             TestGroup = testGroup,
             Offline = offline,
-            Autoplay = autoplay,
-            Skill = skill,
-            Auto = auto,
-            Play = play,
             Shots = shots,
             Every = every,
             Help = help,
+            Others = given,
         };
     }
 
-    private static int ParseInt(string name, string value)
+    /// <summary>A whole-number value of an option; throws <see cref="FormatException"/> naming the option when it is none.</summary>
+    public static int ParseInt(string name, string value)
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"{name} needs a whole number, got '{value}'");
 
-    private static float ParseFloat(string name, string value, float min)
+    /// <summary>A number of at least <paramref name="min"/> for an option; throws <see cref="FormatException"/> naming the option otherwise.</summary>
+    public static float ParseFloat(string name, string value, float min)
     {
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < min)
         {
             throw new FormatException($"{name} needs a number of at least {min.ToString(CultureInfo.InvariantCulture)}, got '{value}'");
         }
         return v;
+    }
+
+    private static LaunchOption? Declared(IReadOnlyList<LaunchOption> options, string name)
+    {
+        foreach (var option in options)
+        {
+            if (option.Name == name) return option;
+        }
+        return null;
     }
 }

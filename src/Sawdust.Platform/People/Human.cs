@@ -10,6 +10,9 @@ namespace Sawdust.Platform.People;
 /// </summary>
 public sealed class Human : Component
 {
+    /// <summary>The float parameter a person's controller blends its movement on (<see cref="SetBlend"/> sets it).</summary>
+    public const string BlendParameter = "Blend";
+
     /// <summary>The skeleton.</summary>
     public HumanRig? rig;
 
@@ -63,8 +66,8 @@ public sealed class Human : Component
     /// <summary>Plays an animator state (the one playing keeps playing).</summary>
     public void Play(string state, float crossFade = 0.2f) => Animator.Play(state, crossFade);
 
-    /// <summary>Sets the "Blend" parameter (idle 0 to walk 1 for testers).</summary>
-    public void SetBlend(float value) => Animator.SetFloat(ControllerLibrary.Blend, value);
+    /// <summary>Sets the "Blend" parameter (for a tester's controller, idle 0 to walk 1).</summary>
+    public void SetBlend(float value) => Animator.SetFloat(BlendParameter, value);
 
     /// <summary>Puts a part on a target with a position weight (0 lets go).</summary>
     public void Reach(IKEffectorKind part, Transform? target, float weight = 1f)

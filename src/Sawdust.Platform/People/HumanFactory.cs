@@ -4,16 +4,21 @@ using Sawdust.Platform.Services;
 namespace Sawdust.Platform.People;
 
 /// <summary>
-/// Makes ready people: a rig of a build, an outfit drawn from a seed, an animator (a tester's controller unless
-/// another is given), the solvers, a ragdoll and the <see cref="Human"/> that ties them together. People can also be
-/// made as template prototypes, or copied into one, for the game's tester templates.
+/// Makes ready people: a rig of a build, an outfit drawn from a seed, an animator playing the controller given (the
+/// game brings its own; without one the person holds the rig's rest pose), the solvers, a ragdoll and the
+/// <see cref="Human"/> that ties them together. People can also be made as template prototypes, or copied into one,
+/// for the game's tester templates.
 /// </summary>
 public static class HumanFactory
 {
-    private static readonly Lazy<AnimatorController> DefaultController = new(ControllerLibrary.Tester);
-
-    /// <summary>The controller people get when none is given (shared).</summary>
-    public static AnimatorController TesterController => DefaultController.Value;
+    // People made without a controller play one state whose clip moves no bone: the rig's rest pose, written afresh
+    // every frame, so the solvers start from the same pose each frame as they do on top of any other animation.
+    private static readonly Lazy<AnimatorController> RestPose = new(() =>
+    {
+        var c = new AnimatorController("Rest");
+        c.AddState("Rest", new AnimationClip("Rest", 1f, loop: true));
+        return c;
+    });
 
     /// <summary>Makes a live, active person in the scene.</summary>
     public static Human Create(Engine engine, HumanBuild build, int seed, string name = "Human", AnimatorController? controller = null)
@@ -63,7 +68,7 @@ public static class HumanFactory
         var dresser = root.AddComponent<HumanDresser>();
         dresser.Randomise(new RandomSource(seed));
         var animator = root.AddComponent<Animator>();
-        animator.controller = controller ?? TesterController;
+        animator.controller = controller ?? RestPose.Value;
         root.AddComponent<FullBodyIK>();
         root.AddComponent<LookAtIK>();
         root.AddComponent<Ragdoll>();

@@ -226,36 +226,51 @@ internal sealed class TemplateBuild
         return copy;
     }
 
+    private static readonly string[] NodeValueKeys = ["tag", "layer", "active", "position", "rotation", "scale"];
+
     private void ReadNodeValues(JsonElement json, GameObject go, string path)
     {
-        if (json.TryGetProperty("tag", out var tag))
+        foreach (var key in NodeValueKeys)
         {
-            if (tag.ValueKind == JsonValueKind.String) go.Tag = tag.GetString()!;
-            else Report(new TemplateSite(path, "tag"), $"expected a string, got {TemplateValueReader.Kind(tag)}");
+            if (json.TryGetProperty(key, out var value)) SetNodeValue(go, key, value, new TemplateSite(path, key));
         }
-        if (json.TryGetProperty("layer", out var layer) && _reader.TryRead(layer, typeof(int), new TemplateSite(path, "layer"), out var l))
+    }
+
+    private void SetNodeValue(GameObject go, string key, JsonElement value, TemplateSite site)
+    {
+        switch (key)
         {
-            int n = (int)l!;
-            if (n is < 0 or > 31) Report(new TemplateSite(path, "layer"), $"layer {n} is out of range (0 to 31)");
-            else go.Layer = n;
-        }
-        if (json.TryGetProperty("active", out var active) && _reader.TryRead(active, typeof(bool), new TemplateSite(path, "active"), out var a))
-            go.SetActive((bool)a!);
-        if (json.TryGetProperty("position", out var pos) && _reader.TryRead(pos, typeof(Vector3), new TemplateSite(path, "position"), out var p))
-            go.Transform.LocalPosition = (Vector3)p!;
-        if (json.TryGetProperty("rotation", out var rot) && _reader.TryRead(rot, typeof(Quaternion), new TemplateSite(path, "rotation"), out var r))
-            go.Transform.LocalRotation = (Quaternion)r!;
-        if (json.TryGetProperty("scale", out var scale))
-        {
-            var site = new TemplateSite(path, "scale");
-            if (scale.ValueKind == JsonValueKind.Number)
-            {
-                if (_reader.TryRead(scale, typeof(float), site, out var s)) go.Transform.LocalScale = new Vector3((float)s!);
-            }
-            else if (_reader.TryRead(scale, typeof(Vector3), site, out var s))
-            {
-                go.Transform.LocalScale = (Vector3)s!;
-            }
+            case "tag":
+                if (value.ValueKind == JsonValueKind.String) go.Tag = value.GetString()!;
+                else Report(site, $"expected a string, got {TemplateValueReader.Kind(value)}");
+                break;
+            case "layer":
+                if (!_reader.TryRead(value, typeof(int), site, out var l)) break;
+                int n = (int)l!;
+                if (n is < 0 or > 31) Report(site, $"layer {n} is out of range (0 to 31)");
+                else go.Layer = n;
+                break;
+            case "active":
+                if (_reader.TryRead(value, typeof(bool), site, out var a)) go.SetActive((bool)a!);
+                break;
+            case "position":
+                if (_reader.TryRead(value, typeof(Vector3), site, out var p)) go.Transform.LocalPosition = (Vector3)p!;
+                break;
+            case "rotation":
+                if (_reader.TryRead(value, typeof(Quaternion), site, out var r)) go.Transform.LocalRotation = (Quaternion)r!;
+                break;
+            case "scale":
+                if (value.ValueKind == JsonValueKind.Number)
+                {
+                    if (_reader.TryRead(value, typeof(float), site, out var s)) go.Transform.LocalScale = new Vector3((float)s!);
+                }
+                else if (_reader.TryRead(value, typeof(Vector3), site, out var v))
+                {
+                    go.Transform.LocalScale = (Vector3)v!;
+                }
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(key), key, "not a node value");
         }
     }
 
@@ -356,15 +371,23 @@ internal sealed class TemplateBuild
             if (_failedInstances.Contains(instance)) continue;
             var site = new TemplateSite(path, $"overrides[{key}]");
             int colon = key.IndexOf(':', StringComparison.Ordinal);
-            int dot = key.LastIndexOf('.');
-            if (colon < 0 || dot < colon + 2 || dot == key.Length - 1)
+            var nodePath = colon <= 0 ? "." : key[..colon];
+            var member = colon < 0 ? "" : key[(colon + 1)..];
+            int dot = member.LastIndexOf('.');
+            if (dot < 0 && Array.IndexOf(NodeValueKeys, member) >= 0 && colon > 0)
             {
-                Report(site, "an override key is written \"Child/Path:Type.field\" (\".:Type.field\" for the instance root)");
+                if (TryResolve(instance, nodePath, site, out var target)) SetNodeValue(target, member, value, site);
                 continue;
             }
-            var nodePath = colon == 0 ? "." : key[..colon];
-            var typeName = key[(colon + 1)..dot];
-            var fieldName = key[(dot + 1)..];
+            if (colon < 0 || dot < 1 || dot == member.Length - 1)
+            {
+                Report(site, dot < 0 && Array.IndexOf(NodeValueKeys, member) >= 0
+                    ? $"the instance's own {member} is the node's \"{member}\", not an override"
+                    : "an override key is written \"Child/Path:Type.field\" (\":Type.field\" for the instance root) or \"Child/Path:position\" (rotation, scale, active, tag, layer)");
+                continue;
+            }
+            var typeName = member[..dot];
+            var fieldName = member[(dot + 1)..];
             if (!TryResolve(instance, nodePath, site, out var node)) continue;
             if (!_loader.Types.TryFind(typeName, out var type, out var error))
             {

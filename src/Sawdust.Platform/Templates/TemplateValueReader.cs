@@ -374,7 +374,8 @@ internal sealed class TemplateValueReader
         return ok;
     }
 
-    private static object CreateRecord(Type t)
+    /// <summary>A fresh record of a type, as a template that sets none of its fields gets it.</summary>
+    internal static object CreateRecord(Type t)
     {
         if (t.IsValueType) return Activator.CreateInstance(t)!;
         var ctor = t.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);

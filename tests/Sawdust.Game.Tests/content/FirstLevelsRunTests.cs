@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 namespace Sawdust.Game.Tests.content;
 
 public sealed class FirstLevelsRunTests

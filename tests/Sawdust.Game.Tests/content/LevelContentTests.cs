@@ -1,3 +1,4 @@
+using Sawdust.Game.Core;
 using Sawdust.Game.Tests.level;
 
 namespace Sawdust.Game.Tests.content;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.level;
 
 namespace Sawdust.Game.Tests.core;

@@ -1,3 +1,4 @@
+using Sawdust.Game.Core;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.Game.Tests.core;

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
@@ -36,7 +38,7 @@ public sealed class LevelCycleTests : IDisposable
         var gc = Open(level: 0, planks: 8);
         Assert.True(Node("Canvas/Hud/StartButton").ActiveSelf);
 
-        gc.Cycle.SetRestoreAction(Constants.RestoreAction.Start);
+        gc.Cycle.SetRestoreAction(RestoreAction.Start);
         gc.Block();
         Assert.True(gc.BlockTouch);
         Assert.True(Node("Canvas/Blocker").ActiveSelf);
@@ -49,7 +51,7 @@ public sealed class LevelCycleTests : IDisposable
         Assert.False(Node("Canvas/Hud/StartButton").ActiveSelf);
         Assert.Equal("3", PlankCounter);
 
-        gc.Cycle.SetRestoreAction((Constants.RestoreAction)9);
+        gc.Cycle.SetRestoreAction((RestoreAction)9);
         Assert.Throws<ArgumentOutOfRangeException>(() => gc.Restore(false));
     }
 

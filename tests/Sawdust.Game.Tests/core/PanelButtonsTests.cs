@@ -1,3 +1,4 @@
+using Sawdust.Game.Core;
 using Sawdust.Game.Tests.content;
 using Sawdust.Game.Tests.level;
 using Sawdust.Platform.Core;

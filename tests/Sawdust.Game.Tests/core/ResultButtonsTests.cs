@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Shop;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.UI;
 
@@ -13,7 +16,7 @@ public sealed class ResultButtonsTests
         s.Start();
         s.Build(20f);
         var failed = s.Gc.CurrentLevel;
-        s.Result(Constants.RestoreAction.Fail);
+        s.Result(RestoreAction.Fail);
         var retry = s.Get<Button>("Canvas/Hud/RetryButton");
         s.T.Host.Tick(0.7f);
         Assert.True(s.Node("Canvas/Fader/FaderImage").ActiveInHierarchy, "the result is dimmed");
@@ -36,7 +39,7 @@ public sealed class ResultButtonsTests
     {
         using var s = new RewardScene(level: 1, planks: 30, money: 100);
         s.PassWorthSeven();
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         var noThanks = s.Get<Button>("Canvas/LevelEnd/NoThanks");
         Assert.True(s.T.Host.RunUntil(() => noThanks.CanClick, 3f), "no thanks was never offered");
         s.T.Host.Tick(0.3f);
@@ -56,7 +59,7 @@ public sealed class ResultButtonsTests
         using var s = new RewardScene(level: 1, planks: 30, money: 100);
         s.T.SdkSettings.VideosAvailable = video;
         s.PassWorthSeven();
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         s.UntilClaimable();
         s.T.Host.Tick(0.3f);
 
@@ -74,7 +77,7 @@ public sealed class ResultButtonsTests
     {
         using var s = new RewardScene(level: 0, money: 100, scene: "RewardBonusGame", totalLevels: 3);
         s.Start();
-        s.Result(Constants.RestoreAction.Bonus);
+        s.Result(RestoreAction.Bonus);
         var claim = s.Get<Button>("Canvas/LevelEnd/NewToolClaim");
         s.T.Host.Frame();
 
@@ -90,7 +93,7 @@ public sealed class ResultButtonsTests
         using var s = new RewardScene(level: 0, money: 100, scene: "RewardBonusGame", totalLevels: 3);
         var level = s.Gc.CurrentLevel!;
         level.newTool = true;
-        level.tool = Constants.WaitingPiece.Grinder;
+        level.tool = WaitingPiece.Grinder;
         s.Start();
         s.Gc.LevelOver();
         Assert.True(s.T.Host.RunUntil(() => s.Get<Button>("Canvas/LevelEnd/NewToolClaim").CanClick, 3f), "the new tool was never offered");
@@ -111,7 +114,7 @@ public sealed class ResultButtonsTests
         s.Start();
         s.Build(20f);
         var failed = s.Gc.CurrentLevel;
-        s.Result(Constants.RestoreAction.Fail);
+        s.Result(RestoreAction.Fail);
         s.T.Host.Tick(0.7f);
         var retry = s.Get<Button>("Canvas/Hud/RetryButton");
         Assert.True(ButtonReach.Reachable(retry));

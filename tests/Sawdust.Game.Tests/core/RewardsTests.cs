@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.UI;
 
@@ -6,18 +9,18 @@ namespace Sawdust.Game.Tests.core;
 public sealed class RewardsTests
 {
     [Theory]
-    [InlineData(Constants.LevelType.Normal, true, 87.5f, 1, 0, 6)]
-    [InlineData(Constants.LevelType.Normal, true, 87.5f, 1, 2, 8)]
-    [InlineData(Constants.LevelType.Normal, true, 100f, 30, 1, 12)]
-    [InlineData(Constants.LevelType.FirstLevel, true, 40f, 0, 1, 3)]
-    [InlineData(Constants.LevelType.Normal, true, 0f, 0, 0, 0)]
-    [InlineData(Constants.LevelType.Normal, false, 62f, 9, 2, 4)]
-    [InlineData(Constants.LevelType.Auto, false, 100f, 0, 0, 10)]
-    [InlineData(Constants.LevelType.Auto, false, 100f, 9, 0, 12)]
-    [InlineData(Constants.LevelType.Auto, false, 100f, 31, 0, 17)]
-    [InlineData(Constants.LevelType.LootBox, false, 0f, 12, 0, 50)]
-    [InlineData(Constants.LevelType.Bonus, false, 90f, 12, 0, 0)]
-    public void What_a_level_pays(Constants.LevelType type, bool testers, float accuracy, int level, int option, int earnings)
+    [InlineData(LevelType.Normal, true, 87.5f, 1, 0, 6)]
+    [InlineData(LevelType.Normal, true, 87.5f, 1, 2, 8)]
+    [InlineData(LevelType.Normal, true, 100f, 30, 1, 12)]
+    [InlineData(LevelType.FirstLevel, true, 40f, 0, 1, 3)]
+    [InlineData(LevelType.Normal, true, 0f, 0, 0, 0)]
+    [InlineData(LevelType.Normal, false, 62f, 9, 2, 4)]
+    [InlineData(LevelType.Auto, false, 100f, 0, 0, 10)]
+    [InlineData(LevelType.Auto, false, 100f, 9, 0, 12)]
+    [InlineData(LevelType.Auto, false, 100f, 31, 0, 17)]
+    [InlineData(LevelType.LootBox, false, 0f, 12, 0, 50)]
+    [InlineData(LevelType.Bonus, false, 90f, 12, 0, 0)]
+    public void What_a_level_pays(LevelType type, bool testers, float accuracy, int level, int option, int earnings)
         => Assert.Equal(earnings, Rewards.LevelEarnings(type, testers, accuracy, level, option));
 
     [Fact]
@@ -30,7 +33,7 @@ public sealed class RewardsTests
         var texts = new List<string>();
         var times = new List<float>();
         float time = 0f;
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         Assert.True(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
         Assert.True(s.Node("Canvas/Fader").ActiveSelf);
         texts.Add(s.EarnedText.text);
@@ -59,7 +62,7 @@ public sealed class RewardsTests
         s.Start();
         s.Build(87.5f);
         s.Gc.MoneyIncrease(1228);
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         var seen = new HashSet<string>();
         while (!s.Claim.ThisButton!.interactable && seen.Count < 5000)
         {
@@ -78,7 +81,7 @@ public sealed class RewardsTests
     {
         using var s = new RewardScene();
         s.PassWorthSeven();
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         s.UntilClaimable();
         StopPointerAt(s, 180f);
         s.T.Host.Frame();
@@ -145,7 +148,7 @@ public sealed class RewardsTests
         s.Build(20f);
         Assert.False(s.Gc.TestSuccess);
 
-        s.Result(Constants.RestoreAction.Fail);
+        s.Result(RestoreAction.Fail);
         Assert.True(s.Node("Canvas/Hud/RetryButton").ActiveSelf);
         Assert.False(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
         Assert.Equal("100", s.T.Store.GetString("TOTALMONEY"));
@@ -167,7 +170,7 @@ public sealed class RewardsTests
         s.Gc.Counters.PurchaseDone(5);
         Assert.Equal("100", s.T.Store.GetString("TOTALMONEY"));
 
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         Assert.Equal("95", s.T.Store.GetString("TOTALMONEY"));
         s.UntilClaimable();
         s.T.SdkSettings.VideosAvailable = false;
@@ -184,7 +187,7 @@ public sealed class RewardsTests
         using var s = new RewardScene(level: 0, money: 100, scene: "RewardBonusGame", totalLevels: 3);
         s.Start();
         s.Gc.Counters.PurchaseDone(5);
-        s.Result(Constants.RestoreAction.Bonus);
+        s.Result(RestoreAction.Bonus);
         var claim = s.Get<Button>("Canvas/LevelEnd/NewToolClaim");
         Assert.True(claim.CanClick);
         Assert.False(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
@@ -227,7 +230,7 @@ public sealed class RewardsTests
     {
         using var s = new RewardScene(level: 1, money: 100, scene: "RewardBonusGame", totalLevels: 3);
         s.Start();
-        s.Result(Constants.RestoreAction.Bonus);
+        s.Result(RestoreAction.Bonus);
         Assert.Equal(50, s.Gc.Rewards.Money);
         s.UntilClaimable();
         Assert.Equal("+50$", s.EarnedText.text);
@@ -250,7 +253,7 @@ public sealed class RewardsTests
         using var s = new RewardScene(money: 100);
         if (advert) s.T.SdkSettings.AdvertEveryNotices = 1;
         s.PassWorthSeven();
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         var noThanks = s.Get<Button>("Canvas/LevelEnd/NoThanks");
         Assert.True(s.T.Host.RunUntil(() => noThanks.CanClick, 3f));
 

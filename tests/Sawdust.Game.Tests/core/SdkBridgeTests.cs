@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 namespace Sawdust.Game.Tests.core;
 
 public sealed class SdkBridgeTests : IDisposable
@@ -7,12 +9,12 @@ public sealed class SdkBridgeTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Theory]
-    [InlineData(Constants.TestGroup.RedesignMeta, 3, Constants.TestGroup.RedesignMeta)]
-    [InlineData(Constants.TestGroup.RedesignMeta, -1, Constants.TestGroup.RedesignMeta)]
-    [InlineData(Constants.TestGroup.RedesignMeta, 0, Constants.TestGroup.Control)]
-    [InlineData(Constants.TestGroup.Control, 1, Constants.TestGroup.RedesignLevels)]
-    [InlineData(Constants.TestGroup.Control, 2, Constants.TestGroup.RedesignMeta)]
-    public void Only_remote_values_0_to_2_replace_the_test_group(Constants.TestGroup template, int remote, Constants.TestGroup expected)
+    [InlineData(TestGroup.RedesignMeta, 3, TestGroup.RedesignMeta)]
+    [InlineData(TestGroup.RedesignMeta, -1, TestGroup.RedesignMeta)]
+    [InlineData(TestGroup.RedesignMeta, 0, TestGroup.Control)]
+    [InlineData(TestGroup.Control, 1, TestGroup.RedesignLevels)]
+    [InlineData(TestGroup.Control, 2, TestGroup.RedesignMeta)]
+    public void Only_remote_values_0_to_2_replace_the_test_group(TestGroup template, int remote, TestGroup expected)
     {
         _t.SdkSettings.RemoteValues[OrvaneController.TestGroupKey] = remote;
         var bridge = _t.AddSdkBridge(template);
@@ -38,7 +40,7 @@ public sealed class SdkBridgeTests : IDisposable
     {
         var bridge = _t.AddSdkBridge();
         var gc = AddGameController();
-        gc.Cycle.SetRestoreAction(Constants.RestoreAction.Fail);
+        gc.Cycle.SetRestoreAction(RestoreAction.Fail);
         bridge.NotifyLevelComplete(4);
         Assert.True(gc.BlockTouch);
         Assert.Equal(new[] { "completed 4" }, _t.Sdk.Notices);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sawdust.Game;
+using Sawdust.Game.Core;
 
 namespace Sawdust.Game.Tests.core;
 

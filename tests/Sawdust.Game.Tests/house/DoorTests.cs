@@ -1,4 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Tweens;
 
@@ -12,7 +16,7 @@ public sealed class DoorTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private Door MakeDoor(int level, int totalLevels = 31, Constants.Axis axis = Constants.Axis.Xplus)
+    private Door MakeDoor(int level, int totalLevels = 31, Axis axis = Axis.Xplus)
     {
         _t.Store.SetInt(Constants.Level, level);
         _t.AddDataController(totalLevels);
@@ -55,7 +59,7 @@ public sealed class DoorTests : IDisposable
     {
         _t.Store.SetInt(Constants.Level, 4);
         _t.AddDataController();
-        _t.AddSdkBridge(Constants.TestGroup.RedesignLevels);
+        _t.AddSdkBridge(TestGroup.RedesignLevels);
         var go = _t.Engine.CreateObject("Door");
         var door = go.AddComponent<Door>();
         door.customUnlock = true;
@@ -104,13 +108,13 @@ public sealed class DoorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Constants.Axis.Yplus, 1f, 1.5f, 2f)]
-    [InlineData(Constants.Axis.Zplus, 1f, 0f, 1.5f)]
-    public void A_door_moves_the_coordinate_of_its_axis(Constants.Axis axis, float x, float y, float z)
+    [InlineData(Axis.Yplus, 1f, 1.5f, 2f)]
+    [InlineData(Axis.Zplus, 1f, 0f, 1.5f)]
+    public void A_door_moves_the_coordinate_of_its_axis(Axis axis, float x, float y, float z)
     {
         var door = MakeDoor(0, axis: axis);
-        if (axis == Constants.Axis.Yplus) door.closeValue = 0f;
-        if (axis == Constants.Axis.Zplus) door.closeValue = 2f;
+        if (axis == Axis.Yplus) door.closeValue = 0f;
+        if (axis == Axis.Zplus) door.closeValue = 2f;
 
         door.Open(instant: true);
 
@@ -120,7 +124,7 @@ public sealed class DoorTests : IDisposable
     [Fact]
     public void A_roll_up_door_changes_its_height_with_its_state()
     {
-        var door = MakeDoor(0, axis: Constants.Axis.Yplus);
+        var door = MakeDoor(0, axis: Axis.Yplus);
         door.garageDoor = true;
 
         door.Close(instant: true);
@@ -132,10 +136,10 @@ public sealed class DoorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Constants.Axis.Xminus)]
-    [InlineData(Constants.Axis.Yminus)]
-    [InlineData(Constants.Axis.Zminus)]
-    public void A_door_on_a_minus_axis_is_rejected(Constants.Axis axis)
+    [InlineData(Axis.Xminus)]
+    [InlineData(Axis.Yminus)]
+    [InlineData(Axis.Zminus)]
+    public void A_door_on_a_minus_axis_is_rejected(Axis axis)
     {
         var door = MakeDoor(0, axis: axis);
         Assert.Throws<ArgumentOutOfRangeException>(() => door.Open(instant: true));

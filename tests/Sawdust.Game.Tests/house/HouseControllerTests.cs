@@ -1,4 +1,9 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
@@ -17,10 +22,10 @@ public sealed class HouseControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Constants.Story.LivingRoom)]
-    [InlineData(Constants.Story.Garage)]
-    [InlineData(Constants.Story.Outdoors)]
-    public void The_current_room_is_the_room_of_the_levels_story(Constants.Story story)
+    [InlineData(Story.LivingRoom)]
+    [InlineData(Story.Garage)]
+    [InlineData(Story.Outdoors)]
+    public void The_current_room_is_the_room_of_the_levels_story(Story story)
     {
         var f = Open(level: 25);
         Assert.Null(f.House.CurrentRoom);
@@ -40,7 +45,7 @@ public sealed class HouseControllerTests : IDisposable
         f.House.SetCurrentRoom();
         Assert.Null(f.House.CurrentRoom);
 
-        f.Play(Constants.Story.Kitchen);
+        f.Play(Story.Kitchen);
         f.House.SetCurrentRoom();
         Assert.Null(f.House.CurrentRoom);
 
@@ -48,24 +53,24 @@ public sealed class HouseControllerTests : IDisposable
         f.FakeRoof.SetActive(true);
         f.House.InitRoom();
         f.House.SetPlayLayout();
-        Assert.Equal(Constants.Menu.Level, f.House.menu);
+        Assert.Equal(Menu.Level, f.House.menu);
         Assert.False(f.FakeRoof.ActiveSelf);
         Assert.All(f.House.rooms, r => Assert.True(r.GameObject.ActiveSelf));
     }
 
     [Theory]
-    [InlineData(Constants.Story.LivingRoom)]
-    [InlineData(Constants.Story.Garage)]
-    public void An_indoor_level_is_played_in_its_room_at_the_origin_with_the_other_rooms_hidden(Constants.Story story)
+    [InlineData(Story.LivingRoom)]
+    [InlineData(Story.Garage)]
+    public void An_indoor_level_is_played_in_its_room_at_the_origin_with_the_other_rooms_hidden(Story story)
     {
         var f = Open(level: 10);
-        f.House.menu = Constants.Menu.Over;
+        f.House.menu = Menu.Over;
         f.FakeRoof.SetActive(true);
 
         f.LayOut(story);
 
         var room = f.Room(story);
-        Assert.Equal(Constants.Menu.Level, f.House.menu);
+        Assert.Equal(Menu.Level, f.House.menu);
         Assert.False(f.FakeRoof.ActiveSelf);
         Assert.True(room.GameObject.ActiveInHierarchy);
         Assert.Equal(Vector3.Zero, room.Transform.Position);
@@ -79,12 +84,12 @@ public sealed class HouseControllerTests : IDisposable
     public void A_garden_level_keeps_the_garden_in_place_where_the_level_stands_and_shows_the_house()
     {
         var f = Open(level: 25);
-        f.LayOut(Constants.Story.LivingRoom);
-        Assert.False(f.Room(Constants.Story.Garage).GameObject.ActiveSelf);
+        f.LayOut(Story.LivingRoom);
+        Assert.False(f.Room(Story.Garage).GameObject.ActiveSelf);
 
-        f.LayOut(Constants.Story.Outdoors);
+        f.LayOut(Story.Outdoors);
 
-        var garden = f.Room(Constants.Story.Outdoors);
+        var garden = f.Room(Story.Outdoors);
         Assert.Equal(Level.OutdoorsPlace, garden.Transform.Position);
         Assert.All(f.House.rooms, r => Assert.True(r.GameObject.ActiveSelf, r.Name + " is hidden around the garden"));
     }
@@ -93,14 +98,14 @@ public sealed class HouseControllerTests : IDisposable
     public void The_play_layout_closes_the_rooms_doors_at_once_and_shows_the_play_wall()
     {
         var f = Open(level: 10);
-        var room = f.Room(Constants.Story.Garage);
+        var room = f.Room(Story.Garage);
         var doors = room.GameObject.GetComponentsInChildren<Door>(includeInactive: true);
         Assert.NotEmpty(doors);
         foreach (var d in doors) d.Open(instant: true);
         room.hideWall!.GameObject.SetActive(true);
         room.showWall!.GameObject.SetActive(false);
 
-        f.LayOut(Constants.Story.Garage);
+        f.LayOut(Story.Garage);
 
         foreach (var d in doors)
         {
@@ -119,11 +124,11 @@ public sealed class HouseControllerTests : IDisposable
     public void A_rooms_lock_veil_shows_until_its_unlock_level_is_reached(int level, bool veiled)
     {
         var f = Open(level);
-        var garage = f.Room(Constants.Story.Garage);
+        var garage = f.Room(Story.Garage);
         Assert.Equal(8, garage.UnlockLevel);
         Assert.Equal(veiled, garage.Locked);
 
-        f.Play(Constants.Story.Garage);
+        f.Play(Story.Garage);
         f.House.SetCurrentRoom();
         f.House.InitRoom();
 
@@ -131,19 +136,19 @@ public sealed class HouseControllerTests : IDisposable
         Assert.Equal(veiled, veil.GameObject.ActiveSelf);
         var m = veil.GetSharedMaterial(0)!;
         Assert.True(m.Transparent);
-        Assert.Equal(Constants.GetColor(veiled ? Constants.Colors.BlackSemiTransparent : Constants.Colors.BlackTransparent), m.Color);
+        Assert.Equal(Constants.GetColor(veiled ? Colors.BlackSemiTransparent : Colors.BlackTransparent), m.Color);
         Assert.NotSame(f.T.Engine.Services.Get<Sawdust.Platform.Assets.AssetRegistry>().Get<Material>("Default"), m);
     }
 
     [Theory]
-    [InlineData(Constants.TestGroup.Control, 11, false)]
-    [InlineData(Constants.TestGroup.Control, 12, true)]
-    [InlineData(Constants.TestGroup.RedesignMeta, 12, true)]
-    [InlineData(Constants.TestGroup.RedesignLevels, 12, false)]
-    public void A_room_opens_at_the_unlock_level_of_the_test_group_in_force(Constants.TestGroup group, int unlockLevel, bool locked)
+    [InlineData(TestGroup.Control, 11, false)]
+    [InlineData(TestGroup.Control, 12, true)]
+    [InlineData(TestGroup.RedesignMeta, 12, true)]
+    [InlineData(TestGroup.RedesignLevels, 12, false)]
+    public void A_room_opens_at_the_unlock_level_of_the_test_group_in_force(TestGroup group, int unlockLevel, bool locked)
     {
         _f = new HouseFixture(level: 10, group: group);
-        var garage = _f.Room(Constants.Story.Garage);
+        var garage = _f.Room(Story.Garage);
         garage.unlockLevel = unlockLevel;
         garage.redesignUnlockLevel = 11;
 
@@ -158,10 +163,10 @@ public sealed class HouseControllerTests : IDisposable
             if (name == "LivingRoom") AddProp(room, "Footstool", unlockLevel: 1);
             if (name == "Garage") AddProp(room, "Workbench", unlockLevel: 8);
         });
-        var stool = Prop(_f.Room(Constants.Story.LivingRoom), "Footstool");
-        var bench = Prop(_f.Room(Constants.Story.Garage), "Workbench");
+        var stool = Prop(_f.Room(Story.LivingRoom), "Footstool");
+        var bench = Prop(_f.Room(Story.Garage), "Workbench");
 
-        _f.LayOut(Constants.Story.LivingRoom);
+        _f.LayOut(Story.LivingRoom);
 
         Assert.Equal(0, stool.Stage);
         Assert.True(stool.Transform.GetChild(0).GameObject.ActiveSelf);
@@ -186,11 +191,11 @@ public sealed class HouseControllerTests : IDisposable
             plank.AddComponent<MaterialChanger>();
             plank.Transform.SetParent(room.Transform, false);
         });
-        var plank = _f.Room(Constants.Story.Garage).Transform.Find("Plank")!.GetComponent<MeshRenderer>()!;
+        var plank = _f.Room(Story.Garage).Transform.Find("Plank")!.GetComponent<MeshRenderer>()!;
         Assert.Same(_f.Materials.palette1[0], plank.SharedMaterial);
 
         _f.ReachLevel(31);
-        _f.LayOut(Constants.Story.LivingRoom);
+        _f.LayOut(Story.LivingRoom);
 
         Assert.False(plank.GameObject.ActiveInHierarchy);
         Assert.Same(_f.Materials.palette2[0], plank.SharedMaterial);

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.house;
@@ -14,13 +19,13 @@ internal sealed class HouseFixture : IDisposable
     public static readonly string[] RoomTemplates = ["LivingRoom", "Garage", "Garden"];
 
     /// <summary>Opens the house; <paramref name="furnish"/> may add parts to each room (by template name) before it is created.</summary>
-    public HouseFixture(int level = 0, int totalLevels = 31, Constants.TestGroup group = Constants.TestGroup.Control, Action<string, GameObject>? furnish = null)
+    public HouseFixture(int level = 0, int totalLevels = 31, TestGroup group = TestGroup.Control, Action<string, GameObject>? furnish = null)
     {
         T.Store.SetInt(Constants.Level, level);
         Data = T.AddDataController(totalLevels);
         T.AddSdkBridge(group);
         T.RegisterGame();
-        Materials = AddMaterials();
+        Materials = T.AddMaterialsController();
         Game = T.Engine.CreateObject("GameController").AddComponent<GameController>();
 
         var house = T.Engine.CreateObject("House");
@@ -51,13 +56,13 @@ internal sealed class HouseFixture : IDisposable
 
     public GameObject FakeRoof { get; }
 
-    /// <summary>The material registry, with one rough wood in the normal and the repeat palette.</summary>
+    /// <summary>The material registry, made as the intro makes it.</summary>
     public MaterialsController Materials { get; }
 
-    public Room Room(Constants.Story story) => House.FindRoom(story) ?? throw new InvalidOperationException("no room " + story);
+    public Room Room(Story story) => House.FindRoom(story) ?? throw new InvalidOperationException("no room " + story);
 
     /// <summary>Makes a level of a story the level in play.</summary>
-    public Level Play(Constants.Story story)
+    public Level Play(Story story)
     {
         var go = T.Engine.CreateObject("Level " + story);
         var level = go.AddComponent<Level>();
@@ -68,7 +73,7 @@ internal sealed class HouseFixture : IDisposable
     }
 
     /// <summary>Runs the level cycle's part of laying out a new level in the house.</summary>
-    public void LayOut(Constants.Story story)
+    public void LayOut(Story story)
     {
         House.NoRoom();
         Play(story);
@@ -84,15 +89,4 @@ internal sealed class HouseFixture : IDisposable
     }
 
     public void Dispose() => T.Dispose();
-
-    private MaterialsController AddMaterials()
-    {
-        var go = T.Engine.CreateObject("Materials");
-        go.SetActive(false);
-        var m = go.AddComponent<MaterialsController>();
-        m.palette1 = [new Sawdust.Platform.Rendering.Material("WoodRough")];
-        m.palette2 = [new Sawdust.Platform.Rendering.Material("WoodRough1")];
-        go.SetActive(true);
-        return m;
-    }
 }

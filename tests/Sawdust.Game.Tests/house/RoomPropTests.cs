@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.house;
@@ -17,7 +20,7 @@ public sealed class RoomPropTests : IDisposable
         _t.AddSdkBridge();
         _room = _t.Engine.CreateObject("Garage");
         _room.SetActive(false);
-        _room.AddComponent<Room>().storyType = Constants.Story.Garage;
+        _room.AddComponent<Room>().storyType = Story.Garage;
         var go = _t.Engine.CreateObject("Bench");
         go.Transform.SetParent(_room.Transform, false);
         var prop = go.AddComponent<RoomProp>();
@@ -107,7 +110,7 @@ public sealed class RoomPropTests : IDisposable
         {
             a = Child(p.GameObject, "Light");
             b = Child(p.GameObject, "Heavy");
-            p.options.optionType = Constants.OptionType.SceneObjects;
+            p.options.optionType = OptionType.SceneObjects;
             p.options.objects.Add(a);
             p.options.objects.Add(b);
         });

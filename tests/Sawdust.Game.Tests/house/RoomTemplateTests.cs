@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
@@ -19,10 +21,10 @@ public sealed class RoomTemplateTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Theory]
-    [InlineData("LivingRoom", Constants.Story.LivingRoom, false)]
-    [InlineData("Garage", Constants.Story.Garage, true)]
-    [InlineData("Garden", Constants.Story.Outdoors, true)]
-    public void A_room_template_is_a_room_of_its_story_with_doors_and_its_lock_veil_hidden(string template, Constants.Story story, bool veiled)
+    [InlineData("LivingRoom", Story.LivingRoom, false)]
+    [InlineData("Garage", Story.Garage, true)]
+    [InlineData("Garden", Story.Outdoors, true)]
+    public void A_room_template_is_a_room_of_its_story_with_doors_and_its_lock_veil_hidden(string template, Story story, bool veiled)
     {
         var room = Instantiate(template);
 
@@ -76,7 +78,7 @@ public sealed class RoomTemplateTests : IDisposable
         _t.Host.Frame();
 
         var house = scene.GetComponentInChildren<HouseController>()!;
-        Assert.Equal([Constants.Story.LivingRoom, Constants.Story.Garage, Constants.Story.Outdoors], house.rooms.ConvertAll(r => r.Type));
+        Assert.Equal([Story.LivingRoom, Story.Garage, Story.Outdoors], house.rooms.ConvertAll(r => r.Type));
         Assert.All(house.rooms, r => Assert.Equal(r.myPos, r.Transform.Position));
         Assert.All(house.rooms, r => Assert.True(r.Transform.IsChildOf(house.Transform)));
     }

@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Templates;
 
@@ -61,7 +63,7 @@ public sealed class BuildOrderTests
         Assert.True(p.Gc.Offers.redoButton!.CanTap);
 
         p.Tap();
-        Assert.True(hammer.IsCallPending("HitHammer"));
+        Assert.True(hammer.IsCallPending(nameof(Hammer.HitHammer)));
         p.Gc.Redo();
         p.Tick(1f);
 
@@ -85,7 +87,7 @@ public sealed class BuildOrderTests
         p.Tap();
         var hammer = p.Level.Hammer!;
         Assert.True(p.T.Host.RunUntil(() => hammer.CanTapNow, 5f));
-        Assert.Equal(Constants.WaitingPiece.Hammer, p.Level.Waiting);
+        Assert.Equal(WaitingPiece.Hammer, p.Level.Waiting);
 
         p.Gc.Auto();
         Assert.True(p.Gc.BlockTouch);
@@ -166,5 +168,31 @@ public sealed class BuildOrderTests
         var error = Assert.Throws<TemplateException>(() => loader.LoadPrototypeFromJson("NoScore.json", json));
 
         Assert.Contains(error.Problems, q => q.NodePath == "Box/End" && q.Field == "Action.selectNext" && q.Message.Contains("counts accuracy", StringComparison.Ordinal));
+    }
+
+    // What follows a step and what a test sequence does are read by name; a misspelt name is refused with the file,
+    // the node and the field, and the names it could have been.
+    [Theory]
+    [InlineData("Action", "selectNext", "Testit", "TestIt")]
+    [InlineData("TestSequence", "sequenceType", "PropFall", "PropsFall")]
+    public void The_loader_refuses_a_kind_it_has_no_name_for(string component, string field, string written, string listed)
+    {
+        using var t = new GameTestHost();
+        var loader = new TemplateLoader(t.Engine, t.AddAssets());
+        loader.AddAssembly(typeof(Level).Assembly);
+        LevelTemplateValidator.Register(loader);
+        string json = $$"""
+        { "components": [ { "type": "Level" } ],
+          "children": [ { "name": "Box", "components": [ { "type": "Piece", "countAccuracy": true, "range": 1 } ],
+            "children": [ { "name": "Odd", "components": [ { "type": "{{component}}", "{{field}}": "{{written}}" } ] } ] } ] }
+        """;
+
+        var error = Assert.Throws<TemplateException>(() => loader.LoadPrototypeFromJson("Misspelt.json", json));
+
+        var problem = Assert.Single(error.Problems);
+        Assert.Equal(("Misspelt.json", "Box/Odd"), (problem.File, problem.NodePath));
+        Assert.Contains(field, problem.Field, StringComparison.Ordinal);
+        Assert.Contains(written, problem.Message, StringComparison.Ordinal);
+        Assert.Contains(listed, problem.Message, StringComparison.Ordinal);
     }
 }

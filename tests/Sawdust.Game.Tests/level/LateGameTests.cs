@@ -1,3 +1,4 @@
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Physics;
 
 namespace Sawdust.Game.Tests.level;
@@ -17,9 +18,9 @@ public sealed class LateGameTests
         Assert.False(p.Level.Transform.Find("Finale/Ribbon")!.GameObject.ActiveSelf);
         var drop = p.Step("Finale/Lid/Drop");
         var close = p.Step("Finale/Lid/Close");
-        Assert.Equal("TestIt", drop.selectNext);
+        Assert.Equal(SelectNext.TestIt, drop.selectNext);
         Assert.Equal(0f, drop.delay);
-        Assert.Equal("Stop", close.selectNext);
+        Assert.Equal(SelectNext.Stop, close.selectNext);
 
         p.Start();
         Assert.Empty(p.Bar.Fills);
@@ -42,9 +43,9 @@ public sealed class LateGameTests
         using var p = new LevelPlay("Level01", level: 1, totalLevels: 1, money: 100);
 
         Assert.False(p.Level.ShowTut);
-        Assert.Equal(Constants.LevelType.Normal, p.Level.myType);
+        Assert.Equal(LevelType.Normal, p.Level.myType);
         p.Start();
         p.WaitFor(p.Step("Stool/LeftFrame/Settle"));
-        Assert.Equal(Constants.WaitingPiece.Piece, p.Level.Waiting);
+        Assert.Equal(WaitingPiece.Piece, p.Level.Waiting);
     }
 }

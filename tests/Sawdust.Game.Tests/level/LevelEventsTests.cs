@@ -1,4 +1,7 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.content;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
@@ -25,9 +28,9 @@ public sealed class LevelEventsTests : IDisposable
 
         public GameObject? CoinTemplate => null;
 
-        public GameObject? ToolTemplate(Constants.WaitingPiece kind) => engine.Templates.Get(kind.ToString());
+        public GameObject? ToolTemplate(WaitingPiece kind) => engine.Templates.Get(kind.ToString());
 
-        public int SkinOf(string tool) => 0;
+        public int SkinOf(ShelfTool tool) => 0;
 
         public Material? WoodChips(int variant) => null;
     }

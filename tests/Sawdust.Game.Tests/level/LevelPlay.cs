@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 
@@ -40,7 +43,7 @@ internal sealed class LevelPlay : IDisposable
 
     public Piece Piece(string path) => Find(path).GetComponent<Piece>() ?? throw new InvalidOperationException(path + " is no piece");
 
-    public Steps.Action Step(string path) => Find(path).GetComponent<Steps.Action>() ?? throw new InvalidOperationException(path + " is no step");
+    public Levels.Steps.Action Step(string path) => Find(path).GetComponent<Levels.Steps.Action>() ?? throw new InvalidOperationException(path + " is no step");
 
     public GameObject Find(string path) => Level.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException("no " + path + " in the level");
 
@@ -52,7 +55,7 @@ internal sealed class LevelPlay : IDisposable
     }
 
     /// <summary>Waits until a step waits for the player.</summary>
-    public void WaitFor(Steps.Action step) => Assert.True(T.Host.RunUntil(() => step.WaitingForInput, 5f), step.Name + " never waited");
+    public void WaitFor(Levels.Steps.Action step) => Assert.True(T.Host.RunUntil(() => step.WaitingForInput, 5f), step.Name + " never waited");
 
     /// <summary>A one-frame press and release of the pointer.</summary>
     public void Tap()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 
 namespace Sawdust.Game.Tests.level;
 

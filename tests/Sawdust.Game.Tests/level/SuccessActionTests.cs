@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.testing;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
@@ -82,11 +85,10 @@ public sealed class SuccessActionTests
 
     private static float Turned(Transform hand) => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Normalize(hand.LocalRotation).W))) * 180f / MathF.PI;
 
+    // Each action is a component on its own object under the level.
     private static Setup Build(Stage st, string action)
     {
         var level = st.Level;
-        level.successAction = true;
-        level.sAction = action;
         var setup = new Setup();
         switch (action)
         {
@@ -96,8 +98,7 @@ public sealed class SuccessActionTests
                 var lit = new Material("LampOn");
                 var lamp = st.Obj("Lamp").GameObject.AddComponent<MeshRenderer>();
                 lamp.SharedMaterial = unlit;
-                level.lamp = lamp;
-                level.lampOnMat = lit;
+                lamp.GameObject.AddComponent<LampSuccess>().litMaterial = lit;
                 // The lit material is switched on the spot, with no fade.
                 setup.Probes.Add(new Probe("lamp lit", () => ReferenceEquals(lamp.SharedMaterial, lit) ? 1f : 0f, 1f, 0f, 0f));
                 break;
@@ -106,11 +107,12 @@ public sealed class SuccessActionTests
             {
                 var shelf = st.Obj("Shelf");
                 shelf.Rotation = MathX.Euler(0f, 0f, 12f);
-                level.shelf = shelf.GameObject.AddComponent<Piece>();
+                shelf.GameObject.AddComponent<Piece>();
                 var plant = st.Obj("Plant");
                 plant.LocalPosition = new Vector3(0.25f, 0.4f, 0.1f);
-                level.plant = plant;
-                level.actionDelay = 0.8f;
+                var success = shelf.GameObject.AddComponent<ShelfSuccess>();
+                success.plant = plant;
+                success.delay = 0.8f;
                 // On success the crooked shelf straightens (level in the room) after the delay; on failure it tips
                 // on to 30 degrees.
                 setup.Probes.Add(new Probe("shelf tilt", () => DegreesBetween(shelf.Rotation, Quaternion.Identity), 0f, 0.8f, 0.4f, FailGoal: 30f, Tolerance: 0.1f));
@@ -127,7 +129,7 @@ public sealed class SuccessActionTests
             {
                 var sash = st.Obj("Sash");
                 sash.LocalPosition = new Vector3(0.3f, 0.2f, -0.05f);
-                level.window = sash;
+                sash.GameObject.AddComponent<WindowSuccess>();
                 // The sash slides straight down from wherever it was built, ending at local y -1.55.
                 setup.Probes.Add(new Probe("sash y", () => sash.LocalPosition.Y, -1.55f, 0f, 0.5f));
                 setup.Played = () =>
@@ -141,15 +143,16 @@ public sealed class SuccessActionTests
             {
                 var pendulum = st.Obj("TikTok");
                 pendulum.LocalEulerAngles = new Vector3(180f, 180f, 180f);
-                level.tikTok = pendulum;
                 var minute = st.Obj("Minutes").GameObject.AddComponent<Rotator>();
                 minute.rotateVector = new Vector3(0f, 0f, 6f);
                 minute.Enabled = false;
                 var hour = st.Obj("Hours").GameObject.AddComponent<Rotator>();
                 hour.rotateVector = new Vector3(0f, 0f, 0.5f);
                 hour.Enabled = false;
-                level.minutesPivot = minute;
-                level.hourPivot = hour;
+                var clock = st.Obj("WallClock").GameObject.AddComponent<ClockSuccess>();
+                clock.tikTok = pendulum;
+                clock.minutesPivot = minute;
+                clock.hourPivot = hour;
                 var left = new Vector3(180f, 160f, 180f);
                 var right = new Vector3(180f, 200f, 180f);
                 // The first swing reaches the left end in 1.2 s, the next reaches the right end 1.2 s later.
@@ -171,22 +174,21 @@ public sealed class SuccessActionTests
                 };
                 break;
             }
-            case "DrawerP2":
+            case "Drawer":
             case "OvenDoor":
             {
                 bool oven = action == "OvenDoor";
-                level.sAction = "DrawerP2";
-                level.isOven = oven;
                 var door = st.Obj("Door");
                 door.LocalPosition = new Vector3(0f, 0.3f, 0.2f);
                 door.LocalEulerAngles = new Vector3(-80f, 0f, 0f);
                 var board = st.Obj("Board", door);
                 var box = board.GameObject.AddComponent<BoxCollider>();
-                level.drawerDoor = door;
                 var screws = new[] { st.Obj("ScrewA"), st.Obj("ScrewB") };
                 screws[0].Position = new Vector3(-0.1f, 0.35f, 0.3f);
                 screws[1].Position = new Vector3(0.1f, 0.35f, 0.3f);
-                level.doorScrews = screws;
+                var drawer = door.GameObject.AddComponent<DrawerSuccess>();
+                drawer.oven = oven;
+                drawer.screws = screws;
                 var goal = oven ? new Vector3(0f, 180f, 0f) : Vector3.Zero;
                 // The door waits 1.5 s and then turns in 0.5 s: closed flat for a drawer, swung round for an oven.
                 setup.Probes.Add(new Probe("door", () => DegreesFrom(door, goal), 0f, 1.5f, 0.5f, Tolerance: 0.1f));
@@ -221,7 +223,7 @@ public sealed class SuccessActionTests
     [InlineData("Shelf")]
     [InlineData("Window")]
     [InlineData("Clock")]
-    [InlineData("DrawerP2")]
+    [InlineData("Drawer")]
     [InlineData("OvenDoor")]
     public void A_passed_test_plays_the_action_on_its_objects_with_its_timing(string action)
     {
@@ -280,7 +282,7 @@ public sealed class SuccessActionTests
     [InlineData("Shelf")]
     [InlineData("Window")]
     [InlineData("Clock")]
-    [InlineData("DrawerP2")]
+    [InlineData("Drawer")]
     [InlineData("OvenDoor")]
     public void A_failed_test_plays_no_action(string action)
     {
@@ -304,31 +306,38 @@ public sealed class SuccessActionTests
         Assert.True(st.S.Run.HasReachedLevelOver);
     }
 
-    // A level that names an action but lacks its objects (or has a gap in its screw list) still ends its test.
+    // An action whose objects are missing (a lamp with neither renderer nor lit material, a shelf with neither plant
+    // nor piece, a clock with neither pendulum nor hands, a door whose screw list has an empty slot next to a real
+    // screw) does what it can and the test still ends.
     [Theory]
-    [InlineData("Lamp", false)]
-    [InlineData("Shelf", false)]
-    [InlineData("Window", false)]
-    [InlineData("Clock", false)]
-    [InlineData("DrawerP2", false)]
-    [InlineData("DrawerP2", true)]
-    [InlineData("Oven", false)]
-    [InlineData("Oven", true)]
-    public void An_action_without_its_objects_does_nothing_and_the_test_still_ends(string action, bool partial)
+    [InlineData("Lamp")]
+    [InlineData("Shelf")]
+    [InlineData("Clock")]
+    [InlineData("Drawer")]
+    [InlineData("Oven")]
+    public void An_action_without_its_objects_does_nothing_and_the_test_still_ends(string action)
     {
         using var st = new Stage(success: true);
         st.S.T.Engine.ThrowComponentErrors = true;
-        var level = st.Level;
-        level.successAction = true;
-        level.sAction = action;
-        level.isOven = action == "Oven";
+        var holder = st.Obj(action);
         Transform? screw = null;
-        if (partial)
+        switch (action)
         {
-            // A door whose screw list has an empty slot next to a real screw.
-            level.drawerDoor = st.Obj("Door");
-            screw = st.Obj("Screw");
-            level.doorScrews = [null!, screw];
+            case "Lamp":
+                holder.GameObject.AddComponent<LampSuccess>();
+                break;
+            case "Shelf":
+                holder.GameObject.AddComponent<ShelfSuccess>();
+                break;
+            case "Clock":
+                holder.GameObject.AddComponent<ClockSuccess>();
+                break;
+            default:
+                var door = holder.GameObject.AddComponent<DrawerSuccess>();
+                door.oven = action == "Oven";
+                screw = st.Obj("Screw");
+                door.screws = [null!, screw];
+                break;
         }
 
         st.RunToEnding();
@@ -337,16 +346,16 @@ public sealed class SuccessActionTests
         Assert.Equal(1, st.Win.Executions);
         Assert.True(st.S.Run.HasReachedLevelOver, "the test never reached its end");
         Assert.DoesNotContain(st.S.T.Log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
-        if (screw != null && !level.isOven)
+        if (screw != null)
         {
-            Assert.Same(level.drawerDoor, screw.Parent);
-            Assert.Equal(0.0345f, screw.LocalPosition.Z, 3);
+            Assert.Same(action == "Drawer" ? holder : st.Level.Transform, screw.Parent);
+            if (action == "Drawer") Assert.Equal(0.0345f, screw.LocalPosition.Z, 3);
         }
     }
 
-    // The living-room levels find their action's objects in their own template: the floor lamp's shade lights up
-    // with the glow material under a brighter sun, and the crooked hanging shelf settles level with its plant
-    // slid back to the middle.
+    // The living-room levels carry their action on their own objects: the floor lamp's shade lights up with the glow
+    // material under a brighter sun, and the crooked hanging shelf settles level with its plant slid back to the
+    // middle.
     [Theory]
     [InlineData("Level05", "Lamp")]
     [InlineData("Level04", "Shelf")]
@@ -354,12 +363,13 @@ public sealed class SuccessActionTests
     {
         using var p = new LevelPlay(template);
         var level = p.Level;
-        Assert.True(level.SuccessAction);
-        Assert.Equal(action, level.sAction);
+        var actions = level.GameObject.GetComponentsInChildren<SuccessAction>(includeInactive: true);
+        Assert.Single(actions);
         if (action == "Lamp")
         {
-            var shade = p.Find("FloorLamp/Shade/Drum").GetComponent<MeshRenderer>();
-            Assert.Same(shade, level.lamp);
+            var drum = p.Find("FloorLamp/Shade/Drum");
+            Assert.Same(drum.GetComponent<LampSuccess>(), actions[0]);
+            var shade = drum.GetComponent<MeshRenderer>();
             Assert.NotEqual("LampGlow", shade!.MaterialBaseName(0));
             p.Gc.Cycle.sun!.Intensity = 1f;
             level.CheckSAction();
@@ -370,14 +380,16 @@ public sealed class SuccessActionTests
         }
         var shelf = p.Find("HangingShelf/Shelf");
         var plant = p.Find("HangingShelf/Shelf/Plant").Transform;
-        Assert.Same(shelf.GetComponent<Piece>(), level.shelf);
-        Assert.Same(plant, level.plant);
+        var success = shelf.GetComponent<ShelfSuccess>();
+        Assert.Same(success, actions[0]);
+        Assert.NotNull(shelf.GetComponent<Piece>());
+        Assert.Same(plant, success!.plant);
         // Left a little crooked by the player's tap, the shelf is turned back to hang level in the room.
         shelf.Transform.Rotation = MathX.Euler(0f, 0f, 8f);
         plant.LocalPosition += new Vector3(0.05f, 0f, 0f);
         float plantY = plant.LocalPosition.Y;
         level.CheckSAction();
-        p.Tick(level.actionDelay + 0.5f);
+        p.Tick(success.delay + 0.5f);
         Assert.InRange(DegreesBetween(shelf.Transform.Rotation, Quaternion.Identity), 0f, 0.1f);
         Assert.Equal(0f, plant.LocalPosition.X, 3);
         Assert.Equal(plantY, plant.LocalPosition.Y, 4);

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.Game.Tests.level;

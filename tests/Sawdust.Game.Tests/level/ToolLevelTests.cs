@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 namespace Sawdust.Game.Tests.level;
 
 public sealed class ToolLevelTests

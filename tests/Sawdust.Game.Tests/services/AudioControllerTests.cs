@@ -1,3 +1,4 @@
+using Sawdust.Game.Services;
 using Sawdust.Platform.Audio;
 
 namespace Sawdust.Game.Tests.services;
@@ -56,12 +57,12 @@ public sealed class AudioControllerTests : IDisposable
     public void Footsteps_are_silent_in_the_meta_redesign()
     {
         _t.AddDataController();
-        var bridge = _t.AddSdkBridge(Constants.TestGroup.RedesignMeta);
+        var bridge = _t.AddSdkBridge(TestGroup.RedesignMeta);
         var audio = _t.AddAudioController();
         audio.footstepSfx = Clip("step");
         audio.PlayFootstepSound();
         Assert.Empty(_t.Audio.Played);
-        bridge.testGroup = Constants.TestGroup.Control;
+        bridge.testGroup = TestGroup.Control;
         audio.PlayFootstepSound();
         Assert.Single(_t.Audio.Played);
     }

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Debugging;
 
 namespace Sawdust.Game.Tests.services;

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Debugging;

@@ -1,3 +1,4 @@
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.UI;
 

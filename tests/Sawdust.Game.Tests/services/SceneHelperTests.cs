@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.services;
@@ -16,7 +17,7 @@ public sealed class SceneHelperTests : IDisposable
         go.Transform.EulerAngles = new Vector3(30, 0, 0);
         var r = go.AddComponent<Rotator>();
         r.rotateVector = new Vector3(0, 90, 0);
-        r.rotateSpace = SpaceEnum.World;
+        r.rotateSpace = Space.World;
         _t.Host.Tick(1f);
         var forward = go.Transform.Forward;
         // Tilted 30 degrees down, then turned to face +X: the tilt stays, the heading changed by 90 degrees.
@@ -29,7 +30,7 @@ public sealed class SceneHelperTests : IDisposable
     public void An_unknown_rotation_space_is_an_error()
     {
         var r = _t.Engine.CreateObject("bad").AddComponent<Rotator>();
-        r.rotateSpace = (SpaceEnum)7;
+        r.rotateSpace = (Space)7;
         Assert.Throws<ArgumentOutOfRangeException>(() => _t.Host.Frame());
     }
 

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Services;
@@ -59,7 +61,7 @@ public sealed class SettingsAndRatingTests
             Open(t);
             Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
             Assert.Equal(-80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
-            Assert.Equal(Constants.GetColor(Constants.Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
+            Assert.Equal(Constants.GetColor(Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
         }
     }
 

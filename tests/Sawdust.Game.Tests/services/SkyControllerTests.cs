@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Game.Services;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Services;

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 
 namespace Sawdust.Game.Tests.services;
@@ -53,6 +55,6 @@ public sealed class SplashTests : IDisposable
 
         _t.Host.Tick(2f);
         Assert.True(OrvaneController.Instance.IsReady);
-        Assert.Equal(Constants.TestGroup.Control, OrvaneController.Instance.testGroup);
+        Assert.Equal(TestGroup.Control, OrvaneController.Instance.testGroup);
     }
 }

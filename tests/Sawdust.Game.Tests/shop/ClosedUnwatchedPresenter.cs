@@ -1,3 +1,4 @@
+using Sawdust.Game.Levels;
 using Sawdust.Platform.Sdk;
 
 namespace Sawdust.Game.Tests.shop;

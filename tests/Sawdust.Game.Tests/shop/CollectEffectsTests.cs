@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Physics;

@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.level;
 
 namespace Sawdust.Game.Tests.shop;

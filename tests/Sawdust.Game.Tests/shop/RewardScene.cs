@@ -1,3 +1,5 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Shop;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
@@ -71,7 +73,7 @@ internal sealed class RewardScene : IDisposable
     }
 
     /// <summary>The SDK hands back after a level notice with a continuation.</summary>
-    public void Result(Constants.RestoreAction action)
+    public void Result(RestoreAction action)
     {
         Gc.Cycle.SetRestoreAction(action);
         Gc.Restore(false);

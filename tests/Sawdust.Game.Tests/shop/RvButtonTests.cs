@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
 
@@ -36,7 +39,7 @@ public sealed class RvButtonTests
         s.Start();
         s.Build(87.5f);
         s.Gc.MoneyIncrease(34);
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         s.UntilClaimable();
         var label = s.Get<Text>(ClaimLabel);
         var bar = s.Node("Canvas/LevelEnd/MoneyEarned/ClaimButton/Bar");
@@ -140,7 +143,7 @@ public sealed class RvButtonTests
     {
         using var s = new RewardScene();
         s.PassWorthSeven();
-        s.Result(Constants.RestoreAction.NormalWin);
+        s.Result(RestoreAction.NormalWin);
         s.UntilClaimable();
         s.T.Host.Tick(1.5f);
         var noThanks = s.Get<Button>("Canvas/LevelEnd/NoThanks");

@@ -1,4 +1,6 @@
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
@@ -8,13 +10,12 @@ namespace Sawdust.Game.Tests.shop;
 public sealed class ShopControllerTests
 {
     [Theory]
-    [InlineData("Hammer", "Hammer_selected", 2, 2)]
-    [InlineData("Screwdriver", "Screwdriver_selected", 1, 1)]
-    [InlineData("Saw", "Saw_selected", 0, 0)]
-    [InlineData("ElectricSaw", "ElectricSaw_selected", 3, 0)]
-    [InlineData("Grinder", "Drill_selected", 2, 0)]
-    [InlineData("Chisel", "Chisel_selected", 2, 0)]
-    public void A_tool_shows_the_skin_stored_under_its_shop_key(string tool, string key, int stored, int expected)
+    [InlineData(ShelfTool.Hammer, "Hammer_selected", 2, 2)]
+    [InlineData(ShelfTool.Screwdriver, "Screwdriver_selected", 1, 1)]
+    [InlineData(ShelfTool.Saw, "Saw_selected", 0, 0)]
+    [InlineData(ShelfTool.ElectricSaw, "ElectricSaw_selected", 3, 0)]
+    [InlineData(ShelfTool.Grinder, "Drill_selected", 2, 0)]
+    public void A_tool_shows_the_skin_stored_under_its_shop_key(ShelfTool tool, string key, int stored, int expected)
     {
         using var s = new RewardScene();
         s.T.Store.SetInt(key, stored);
@@ -31,16 +32,16 @@ public sealed class ShopControllerTests
         s.T.Store.SetInt("Saw_selected", 1);
         s.T.Store.SetInt("HandSaw_selected", 2);
 
-        Assert.Equal(2, shop.GetSelection("Saw"));
+        Assert.Equal(2, shop.GetSelection(ShelfTool.Saw));
     }
 
     [Theory]
-    [InlineData(Constants.WaitingPiece.Drill, 2)]
-    [InlineData(Constants.WaitingPiece.Saw, 3)]
-    [InlineData(Constants.WaitingPiece.ElectricSaw, 4)]
-    [InlineData(Constants.WaitingPiece.Axe, 5)]
-    [InlineData(Constants.WaitingPiece.Grinder, 6)]
-    public void The_instant_unlock_owns_and_selects_skin_1_of_the_tools_shelf_place_only(Constants.WaitingPiece tool, int place)
+    [InlineData(WaitingPiece.Drill, 2)]
+    [InlineData(WaitingPiece.Saw, 3)]
+    [InlineData(WaitingPiece.ElectricSaw, 4)]
+    [InlineData(WaitingPiece.Axe, 5)]
+    [InlineData(WaitingPiece.Grinder, 6)]
+    public void The_instant_unlock_owns_and_selects_skin_1_of_the_tools_shelf_place_only(WaitingPiece tool, int place)
     {
         using var s = new RewardScene();
         var shop = s.Gc.shopController!;
@@ -64,16 +65,16 @@ public sealed class ShopControllerTests
         s.T.Store.SetInt("Axe_selected", 2);
         s.T.Store.SetInt("Axe_skin2_unlocked", 1);
 
-        s.Gc.shopController!.UnlockSkinInstant(Constants.WaitingPiece.Axe);
+        s.Gc.shopController!.UnlockSkinInstant(WaitingPiece.Axe);
 
         Assert.Equal((1, 1, 1), (s.T.Store.GetInt("Axe_selected"), s.T.Store.GetInt("Axe_skin1_unlocked"), s.T.Store.GetInt("Axe_skin2_unlocked")));
     }
 
     [Theory]
-    [InlineData(Constants.WaitingPiece.Piece)]
-    [InlineData(Constants.WaitingPiece.Hammer)]
-    [InlineData((Constants.WaitingPiece)9)]
-    public void A_tool_without_a_skin_to_unlock_is_refused(Constants.WaitingPiece tool)
+    [InlineData(WaitingPiece.Piece)]
+    [InlineData(WaitingPiece.Hammer)]
+    [InlineData((WaitingPiece)9)]
+    public void A_tool_without_a_skin_to_unlock_is_refused(WaitingPiece tool)
     {
         using var s = new RewardScene();
 
@@ -87,7 +88,7 @@ public sealed class ShopControllerTests
     public void A_level_builds_with_the_skin_the_shop_stored_and_the_instant_unlock_reskins_the_levels_tool_model()
     {
         using var p = new LevelPlay();
-        var registry = AddRegistry(p.T);
+        var registry = p.T.AddMaterialsController();
         p.T.Store.SetInt("Hammer_selected", 2);
 
         p.Start();
@@ -98,7 +99,7 @@ public sealed class ShopControllerTests
         var model = p.T.Engine.CreateObject("NewDrill");
         var body = p.T.Engine.CreateObject("Body").AddComponent<MeshRenderer>();
         body.Transform.SetParent(model.Transform, false);
-        body.SharedMaterial = registry.drillMats[0];
+        body.SharedMaterial = registry.RequestMat("DrillBody0", ShelfTool.Drill, -1);
         var burstGo = p.T.Engine.CreateObject("Burst");
         burstGo.SetActive(false);
         var burst = burstGo.AddComponent<ParticleSystem>();
@@ -107,38 +108,17 @@ public sealed class ShopControllerTests
         burstGo.SetActive(true);
         var changer = model.AddComponent<MaterialChanger>();
         changer.tool = true;
-        changer.toolName = "Drill";
+        changer.toolName = ShelfTool.Drill;
         changer.renderers = [body];
         p.Level.mc = changer;
         p.T.Host.Frame();
         Assert.False(burst.IsPlaying);
 
-        p.Gc.shopController!.UnlockSkinInstant(Constants.WaitingPiece.Drill);
+        p.Gc.shopController!.UnlockSkinInstant(WaitingPiece.Drill);
 
-        Assert.Same(registry.drillMats[1], body.SharedMaterial);
+        Assert.Same(registry.RequestMat("DrillBody1", ShelfTool.Drill, -1), body.SharedMaterial);
+        Assert.NotNull(body.SharedMaterial);
         Assert.True(burst.IsPlaying);
-        Assert.Equal(1, p.Gc.GetSelection("Drill"));
-    }
-
-    // The game scene finds tool skins by name in a material registry; the test gives it the hammer's and the drill's.
-    private static MaterialsController AddRegistry(GameTestHost t)
-    {
-        var go = t.Engine.CreateObject("Materials");
-        go.SetActive(false);
-        var registry = go.AddComponent<MaterialsController>();
-        registry.hammerMats = Materials("HammerBody", "HammerMetal");
-        registry.drillMats = Materials("DrillBody");
-        go.SetActive(true);
-        return registry;
-    }
-
-    private static Material?[] Materials(params string[] bases)
-    {
-        var list = new List<Material?>();
-        foreach (var b in bases)
-        {
-            for (int skin = 0; skin < 3; skin++) list.Add(new Material(b + skin));
-        }
-        return list.ToArray();
+        Assert.Equal(1, p.Gc.GetSelection(ShelfTool.Drill));
     }
 }

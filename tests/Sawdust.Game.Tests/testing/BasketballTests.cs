@@ -1,4 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.Audio;
@@ -76,7 +80,7 @@ public sealed class BasketballTests
         part.Tag = tag;
         part.Transform.SetParent(mount.Transform, keepWorldPose: false);
         part.AddComponent<BoxCollider>().size = new Vector3(1f, 0.1f, 1f);
-        var ball = DroppedBall(s.T, Constants.BallType.Basketball);
+        var ball = DroppedBall(s.T, BallType.Basketball);
         var contacts = ball.GameObject.AddComponent<ContactCounter>();
 
         float firstWobble = DropOnto(s.T, ball, mount.Transform);
@@ -90,10 +94,10 @@ public sealed class BasketballTests
     }
 
     [Theory]
-    [InlineData(Constants.BallType.Basketball, "bounce")]
-    [InlineData(Constants.BallType.Football, "kick")]
-    [InlineData(Constants.BallType.BowlingBall, "thud")]
-    public void Each_landing_on_the_ground_stops_the_spin_plays_the_balls_own_sound_and_vibrates(Constants.BallType type, string clip)
+    [InlineData(BallType.Basketball, "bounce")]
+    [InlineData(BallType.Football, "kick")]
+    [InlineData(BallType.BowlingBall, "thud")]
+    public void Each_landing_on_the_ground_stops_the_spin_plays_the_balls_own_sound_and_vibrates(BallType type, string clip)
     {
         using var s = new RewardScene();
         Audio(s.T);
@@ -136,7 +140,7 @@ public sealed class BasketballTests
         var box = trigger.AddComponent<BoxCollider>();
         box.size = new Vector3(0.4f, 0.1f, 0.4f);
         box.isTrigger = true;
-        var ball = DroppedBall(s.T, Constants.BallType.Basketball);
+        var ball = DroppedBall(s.T, BallType.Basketball);
 
         DropOnto(s.T, ball, netHolder.Transform);
         Assert.True(net.Transform.LocalScale.Y > 1.5f);
@@ -206,7 +210,7 @@ public sealed class BasketballTests
     }
 
     // A free ball held above the origin by nothing but its place; DropOnto lets it fall.
-    private static Basketball DroppedBall(GameTestHost t, Constants.BallType type)
+    private static Basketball DroppedBall(GameTestHost t, BallType type)
     {
         var go = t.Engine.CreateObject("Ball");
         go.SetActive(false);

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
+using Clock = Sawdust.Game.Testing.Clock;
 
 namespace Sawdust.Game.Tests.testing;
 
@@ -188,6 +193,7 @@ public sealed class ClockTests : IDisposable
         var crown = p.Find("WallClock/Crown").GetComponent<SliceableMesh>()!;
         Assert.Equal(1, crown.SliceCount);
 
+        var clock = p.Find("WallClock").GetComponent<ClockSuccess>()!;
         var minute = p.Find("WallClock/Dial/MinutePivot").Transform;
         var builtMinute = minute.LocalRotation;
         var pendulum = p.Find("WallClock/Pendulum/Mount/TikTok").Transform;
@@ -209,14 +215,14 @@ public sealed class ClockTests : IDisposable
         {
             Assert.InRange(least, -21f, -18f);
             Assert.InRange(most, 18f, 21f);
-            Assert.True(level.minutesPivot!.Enabled && level.hourPivot!.Enabled, "the hands do not turn");
+            Assert.True(clock.minutesPivot!.Enabled && clock.hourPivot!.Enabled, "the hands do not turn");
             Assert.True(MathF.Abs(Quaternion.Dot(builtMinute, minute.LocalRotation)) < 0.99f, "the minute hand did not move");
             Assert.True(crown.SmallerPiece!.Transform.Position.Y < 0.1f, "the off-cut did not fall: " + crown.SmallerPiece.Transform.Position.Y);
             Assert.Equal(0.814f, crown.Transform.Position.Y, 2);
         }
         else
         {
-            Assert.False(level.minutesPivot!.Enabled);
+            Assert.False(clock.minutesPivot!.Enabled);
             Assert.Equal(builtMinute, minute.LocalRotation);
             Assert.False(back.GetComponent<Rigidbody>()!.IsKinematic);
             Assert.True(back.Transform.Position.Y < 0.3f, "the case did not fall apart: " + back.Transform.Position.Y);

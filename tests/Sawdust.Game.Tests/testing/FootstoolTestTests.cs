@@ -1,9 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Particles;
-using Sawdust.Platform.Physics;
 using Sawdust.Platform.People;
+using Sawdust.Platform.Physics;
 using Sawdust.Platform.UI;
 
 namespace Sawdust.Game.Tests.testing;

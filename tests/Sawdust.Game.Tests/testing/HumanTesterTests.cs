@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.People;
 
@@ -11,16 +13,16 @@ public sealed class HumanTesterTests
     {
         using var s = new TestStage(success: false);
         s.T.RegisterGame();
-        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Human, testerTemplate = s.T.Engine.Templates.Get("HumanMediumA"), fatness = 5, hair = 2, glasses = 1 }];
-        s.Add("Walk", q => { q.sequenceType = "IntroHuman"; q.walkTo = new Vector3(0f, 0f, 1f); q.rotateTo = new Vector3(0f, 180f, 0f); q.duration = 1f; });
+        s.Level.testers = [new TesterDetails { type = TesterType.Human, testerTemplate = s.T.Engine.Templates.Get("HumanMediumA"), fatness = 5, hair = 2, glasses = 1 }];
+        s.Add("Walk", q => { q.sequenceType = SequenceType.IntroHuman; q.walkTo = new Vector3(0f, 0f, 1f); q.rotateTo = new Vector3(0f, 180f, 0f); q.duration = 1f; });
         s.Add("Reach", q =>
         {
-            q.sequenceType = "Effectors";
-            q.effectorAnims.Add(new TestSequence.EffectorAnim { type = Constants.EffectorType.LeftHand, moveTo = new Vector3(-0.2f, 0.8f, 1.3f), duration = 0.4f, delay = 0.1f });
+            q.sequenceType = SequenceType.Effectors;
+            q.effectorAnims.Add(new TestSequence.EffectorAnim { type = EffectorType.LeftHand, moveTo = new Vector3(-0.2f, 0.8f, 1.3f), duration = 0.4f, delay = 0.1f });
             q.wobble = true;
             q.wobbleDuration = 1f;
             q.wobbleInvoke = 0.6f;
-            q.wobbleEffectors.Add(Constants.EffectorType.LeftHand);
+            q.wobbleEffectors.Add(EffectorType.LeftHand);
         });
         s.Add("Lose", q => { q.onTestFail = true; q.levelOverInvoke = 0.2f; });
 
@@ -39,7 +41,7 @@ public sealed class HumanTesterTests
         s.T.Host.Tick(0.2f);
         // The turn has ended; the targets were left in the level.
         Assert.Equal(180f, tester.Transform.EulerAngles.Y, 1);
-        var hand = tester.RequestEffector(Constants.EffectorType.LeftHand)!;
+        var hand = tester.RequestEffector(EffectorType.LeftHand)!;
         Assert.Same(s.Level.Transform, hand.Transform.Parent);
 
         s.T.Host.Tick(0.6f);

@@ -1,3 +1,6 @@
+using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.UI;
@@ -7,19 +10,19 @@ namespace Sawdust.Game.Tests.testing;
 public sealed class LevelBarTests
 {
     [Theory]
-    [InlineData(100f, Constants.Colors.Grade1)]
-    [InlineData(95f, Constants.Colors.Grade1)]
-    [InlineData(94.99f, Constants.Colors.Grade2)]
-    [InlineData(90f, Constants.Colors.Grade2)]
-    [InlineData(87f, Constants.Colors.Grade3)]
-    [InlineData(75f, Constants.Colors.Grade4)]
-    [InlineData(70f, Constants.Colors.Grade5)]
-    [InlineData(65f, Constants.Colors.Grade6)]
-    [InlineData(45f, Constants.Colors.Grade7)]
-    [InlineData(35f, Constants.Colors.Grade8)]
-    [InlineData(34.99f, Constants.Colors.Grade9)]
-    [InlineData(0f, Constants.Colors.Grade9)]
-    public void Accuracy_maps_to_its_grade_closed_below_and_open_above(float accuracy, Constants.Colors grade)
+    [InlineData(100f, Colors.Grade1)]
+    [InlineData(95f, Colors.Grade1)]
+    [InlineData(94.99f, Colors.Grade2)]
+    [InlineData(90f, Colors.Grade2)]
+    [InlineData(87f, Colors.Grade3)]
+    [InlineData(75f, Colors.Grade4)]
+    [InlineData(70f, Colors.Grade5)]
+    [InlineData(65f, Colors.Grade6)]
+    [InlineData(45f, Colors.Grade7)]
+    [InlineData(35f, Colors.Grade8)]
+    [InlineData(34.99f, Colors.Grade9)]
+    [InlineData(0f, Colors.Grade9)]
+    public void Accuracy_maps_to_its_grade_closed_below_and_open_above(float accuracy, Colors grade)
     {
         Assert.Equal(grade, LevelBar.Grade(accuracy));
     }

@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
 
 namespace Sawdust.Game.Tests.testing;

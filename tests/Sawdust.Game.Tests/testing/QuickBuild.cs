@@ -1,4 +1,6 @@
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tools;
 
 namespace Sawdust.Game.Tests.testing;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Physics;
 
@@ -39,7 +41,7 @@ public sealed class SignRootTests
     {
         using var t = new GameTestHost();
         var data = t.AddDataController();
-        t.AddSdkBridge(Constants.TestGroup.RedesignMeta);
+        t.AddSdkBridge(TestGroup.RedesignMeta);
         var (root, signs, collider) = Signs(t);
         t.Host.Tick(0.3f);
 

@@ -1,5 +1,12 @@
 using System.Numerics;
+using Sawdust.Game.Core;
+using Sawdust.Game.House;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
+using Sawdust.Game.Shop;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.shop;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.UI;
@@ -8,9 +15,9 @@ namespace Sawdust.Game.Tests.testing;
 
 public sealed class StoryGroupTests
 {
-    private static readonly Color Passed = Constants.GetColor(Constants.Colors.Grade1);
-    private static readonly Color Failed = Constants.GetColor(Constants.Colors.Grade9);
-    private static readonly Color White = Constants.GetColor(Constants.Colors.WhiteOpaque);
+    private static readonly Color Passed = Constants.GetColor(Colors.Grade1);
+    private static readonly Color Failed = Constants.GetColor(Colors.Grade9);
+    private static readonly Color White = Constants.GetColor(Colors.WhiteOpaque);
 
     [Theory]
     [InlineData(6, 2, true)]
@@ -22,9 +29,9 @@ public sealed class StoryGroupTests
     {
         using var s = new RewardScene();
         var panel = Panel(s);
-        panel.indicatorsPerStory[(int)Constants.Story.Kitchen] = levels;
+        panel.indicatorsPerStory[(int)Story.Kitchen] = levels;
 
-        panel.LevelFinished(success, index, Constants.Story.Kitchen, MakeLevel(s, Constants.LevelType.Normal));
+        panel.LevelFinished(success, index, Story.Kitchen, MakeLevel(s, LevelType.Normal));
 
         float ratio = 1f / (levels + 1);
         float cell = (levels < 7 ? 580f : 700f) / levels;
@@ -43,9 +50,9 @@ public sealed class StoryGroupTests
             Assert.Equal(i < levels, panel.indicators[i].ActiveSelf);
             if (i >= levels) continue;
             var look = (panel.outer[i].color, panel.tick[i].color, panel.bg[i].color);
-            if (i < index) Assert.Equal((Passed, White, Constants.GetColor(Constants.Colors.StoryBgSuccess)), look);
-            else if (i > index) Assert.Equal((Constants.GetColor(Constants.Colors.StoryOuterDisabled), Constants.GetColor(Constants.Colors.TickDisabled), White), look);
-            else Assert.Equal(success ? (Passed, White, Constants.GetColor(Constants.Colors.StoryBgSuccess)) : (Failed, White, Constants.GetColor(Constants.Colors.StoryBgFail)), look);
+            if (i < index) Assert.Equal((Passed, White, Constants.GetColor(Colors.StoryBgSuccess)), look);
+            else if (i > index) Assert.Equal((Constants.GetColor(Colors.StoryOuterDisabled), Constants.GetColor(Colors.TickDisabled), White), look);
+            else Assert.Equal(success ? (Passed, White, Constants.GetColor(Colors.StoryBgSuccess)) : (Failed, White, Constants.GetColor(Colors.StoryBgFail)), look);
         }
         Assert.Same(success ? panel.successSprite : panel.failSprite, panel.tick[index].sprite);
         Assert.NotSame(panel.successSprite, panel.failSprite);
@@ -58,31 +65,31 @@ public sealed class StoryGroupTests
     {
         using var s = new RewardScene();
         var panel = Panel(s);
-        var level = MakeLevel(s, Constants.LevelType.Normal);
-        panel.LevelFinished(false, 1, Constants.Story.LivingRoom, level);
+        var level = MakeLevel(s, LevelType.Normal);
+        panel.LevelFinished(false, 1, Story.LivingRoom, level);
         s.T.Host.Tick(1f);
         panel.Hide();
         s.T.Host.Tick(0.2f);
         Assert.Equal(0f, panel.Transform.LocalScale.Y);
 
-        panel.LevelFinished(true, 1, Constants.Story.LivingRoom, level);
-        Assert.Equal(Constants.GetColor(Constants.Colors.StoryOuterDisabled), panel.outer[1].color);
+        panel.LevelFinished(true, 1, Story.LivingRoom, level);
+        Assert.Equal(Constants.GetColor(Colors.StoryOuterDisabled), panel.outer[1].color);
         s.T.Host.Tick(1f);
 
-        Assert.Equal((Passed, Constants.GetColor(Constants.Colors.StoryBgSuccess)), (panel.outer[1].color, panel.bg[1].color));
+        Assert.Equal((Passed, Constants.GetColor(Colors.StoryBgSuccess)), (panel.outer[1].color, panel.bg[1].color));
         Assert.Same(panel.successSprite, panel.tick[1].sprite);
         Assert.Equal(2f / 7f, panel.progressBar!.fillAmount, 4);
     }
 
     [Theory]
-    [InlineData(Constants.LevelType.Bonus, -240f)]
-    [InlineData(Constants.LevelType.LootBox, 0f)]
-    public void A_bonus_level_fills_the_last_share_to_the_gift_and_pulses_the_gift(Constants.LevelType type, float y)
+    [InlineData(LevelType.Bonus, -240f)]
+    [InlineData(LevelType.LootBox, 0f)]
+    public void A_bonus_level_fills_the_last_share_to_the_gift_and_pulses_the_gift(LevelType type, float y)
     {
         using var s = new RewardScene();
         var panel = Panel(s);
 
-        panel.LevelFinished(true, 6, Constants.Story.LivingRoom, MakeLevel(s, type));
+        panel.LevelFinished(true, 6, Story.LivingRoom, MakeLevel(s, type));
 
         var rect = panel.GetComponent<RectTransform>()!;
         Assert.Equal(new Vector2(0f, y), rect.AnchoredPosition);
@@ -92,7 +99,7 @@ public sealed class StoryGroupTests
         Assert.True(panel.gift!.Transform.LocalScale.X > 1.15f, "the gift pulses");
         for (int i = 0; i < 6; i++)
         {
-            Assert.Equal((Passed, Constants.GetColor(Constants.Colors.StoryBgSuccess)), (panel.outer[i].color, panel.bg[i].color));
+            Assert.Equal((Passed, Constants.GetColor(Colors.StoryBgSuccess)), (panel.outer[i].color, panel.bg[i].color));
             Assert.Equal(1f, panel.indicators[i].Transform.LocalScale.X);
         }
         s.T.Host.Tick(0.5f);
@@ -100,32 +107,32 @@ public sealed class StoryGroupTests
     }
 
     [Theory]
-    [InlineData(34, 50, Constants.Colors.WhiteOpaque)]
-    [InlineData(35, 50, Constants.Colors.WhiteTransparent)]
-    [InlineData(60, 50, Constants.Colors.WhiteOpaque)]
-    public void Redesigned_levels_stop_showing_the_gift_from_level_35_except_when_replaying(int level, int totalLevels, Constants.Colors look)
+    [InlineData(34, 50, Colors.WhiteOpaque)]
+    [InlineData(35, 50, Colors.WhiteTransparent)]
+    [InlineData(60, 50, Colors.WhiteOpaque)]
+    public void Redesigned_levels_stop_showing_the_gift_from_level_35_except_when_replaying(int level, int totalLevels, Colors look)
     {
         using var s = new RewardScene(level: level, totalLevels: totalLevels);
-        OrvaneController.Instance!.testGroup = Constants.TestGroup.RedesignLevels;
+        OrvaneController.Instance!.testGroup = TestGroup.RedesignLevels;
         var panel = Panel(s);
-        panel.indicatorsPerStory[(int)Constants.Story.Garage] = 2;
-        panel.redesignLevelIndicatorsPerStory[(int)Constants.Story.Garage] = 5;
+        panel.indicatorsPerStory[(int)Story.Garage] = 2;
+        panel.redesignLevelIndicatorsPerStory[(int)Story.Garage] = 5;
 
-        panel.LevelFinished(true, 1, Constants.Story.Garage, MakeLevel(s, Constants.LevelType.Normal));
+        panel.LevelFinished(true, 1, Story.Garage, MakeLevel(s, LevelType.Normal));
 
         Assert.Equal(Constants.GetColor(look), panel.giftR!.color);
         Assert.Equal(5, panel.IndicatorsUsed);
     }
 
     [Theory]
-    [InlineData(Constants.Story.LivingRoom, "Living Room")]
-    [InlineData(Constants.Story.Garage, "Garage")]
-    [InlineData(Constants.Story.Bathroom, "Bathroom")]
-    [InlineData(Constants.Story.Kitchen, "Kitchen")]
-    [InlineData(Constants.Story.Outdoors, "Garden")]
-    [InlineData(Constants.Story.Attic1, "Bedroom")]
-    [InlineData(Constants.Story.Attic2, "Attic")]
-    public void Each_story_shows_its_room(Constants.Story story, string room)
+    [InlineData(Story.LivingRoom, "Living Room")]
+    [InlineData(Story.Garage, "Garage")]
+    [InlineData(Story.Bathroom, "Bathroom")]
+    [InlineData(Story.Kitchen, "Kitchen")]
+    [InlineData(Story.Outdoors, "Garden")]
+    [InlineData(Story.Attic1, "Bedroom")]
+    [InlineData(Story.Attic2, "Attic")]
+    public void Each_story_shows_its_room(Story story, string room)
     {
         Assert.Equal(room, StoryGroup.Description(story));
     }
@@ -136,7 +143,7 @@ public sealed class StoryGroupTests
         using var s = new RewardScene();
         var panel = Panel(s);
 
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => panel.LevelFinished(true, 0, (Constants.Story)7, MakeLevel(s, Constants.LevelType.Normal)));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => panel.LevelFinished(true, 0, (Story)7, MakeLevel(s, LevelType.Normal)));
 
         Assert.Equal("story", e.ParamName);
         Assert.Equal(0f, panel.Transform.LocalScale.Y);
@@ -253,19 +260,19 @@ public sealed class StoryGroupTests
     }
 
     [Theory]
-    [InlineData(Constants.LevelType.Bonus, true, Constants.WaitingPiece.Saw, false, true)]
-    [InlineData(Constants.LevelType.Normal, true, Constants.WaitingPiece.Grinder, false, true)]
-    [InlineData(Constants.LevelType.Bonus, false, Constants.WaitingPiece.Saw, false, false)]
-    [InlineData(Constants.LevelType.LootBox, true, Constants.WaitingPiece.Saw, false, false)]
-    [InlineData(Constants.LevelType.Bonus, true, Constants.WaitingPiece.Saw, true, false)]
-    [InlineData(Constants.LevelType.Bonus, true, Constants.WaitingPiece.Hammer, false, false)]
-    public void A_new_tool_offers_its_skin_for_a_video_unless_there_is_nothing_to_give(Constants.LevelType type, bool newTool, Constants.WaitingPiece tool, bool owned, bool offered)
+    [InlineData(LevelType.Bonus, true, WaitingPiece.Saw, false, true)]
+    [InlineData(LevelType.Normal, true, WaitingPiece.Grinder, false, true)]
+    [InlineData(LevelType.Bonus, false, WaitingPiece.Saw, false, false)]
+    [InlineData(LevelType.LootBox, true, WaitingPiece.Saw, false, false)]
+    [InlineData(LevelType.Bonus, true, WaitingPiece.Saw, true, false)]
+    [InlineData(LevelType.Bonus, true, WaitingPiece.Hammer, false, false)]
+    public void A_new_tool_offers_its_skin_for_a_video_unless_there_is_nothing_to_give(LevelType type, bool newTool, WaitingPiece tool, bool owned, bool offered)
     {
         using var s = new RewardScene();
         var panel = Panel(s);
         if (owned) s.T.Store.SetInt(tool + "_skin1_unlocked", 1);
 
-        panel.LevelFinished(true, 0, Constants.Story.Garage, MakeLevel(s, type, newTool, tool));
+        panel.LevelFinished(true, 0, Story.Garage, MakeLevel(s, type, newTool, tool));
 
         bool shown = panel.skinRv!.GameObject.ActiveSelf && panel.skinRv.Transform.LocalScale.X > 0f;
         Assert.Equal(offered, shown);
@@ -280,7 +287,7 @@ public sealed class StoryGroupTests
     {
         using var s = new RewardScene();
         var panel = Panel(s);
-        panel.LevelFinished(true, 0, Constants.Story.Garage, MakeLevel(s, Constants.LevelType.Bonus, true, Constants.WaitingPiece.Grinder));
+        panel.LevelFinished(true, 0, Story.Garage, MakeLevel(s, LevelType.Bonus, true, WaitingPiece.Grinder));
         var button = panel.skinRv!.GameObject.GetComponent<RvButton>()!;
         s.T.Host.Tick(0.5f);
         Assert.True(button.ThisButton!.CanClick);
@@ -290,7 +297,7 @@ public sealed class StoryGroupTests
         s.T.Host.Tick(0.1f);
 
         Assert.Equal((1, 0), (s.T.Store.GetInt("Grinder_selected"), s.T.Store.GetInt("Grinder_skin2_unlocked", -1)));
-        Assert.Equal(1, s.Gc.GetSelection("Grinder"));
+        Assert.Equal(1, s.Gc.GetSelection(ShelfTool.Grinder));
         Assert.Equal(0f, panel.skinRv.Transform.LocalScale.X);
         Assert.False(s.Gc.BlockTouch);
     }
@@ -301,7 +308,7 @@ public sealed class StoryGroupTests
         using var s = new RewardScene();
         var panel = Panel(s);
         s.T.SdkSettings.VideosAvailable = false;
-        panel.LevelFinished(true, 0, Constants.Story.Garage, MakeLevel(s, Constants.LevelType.Bonus, true, Constants.WaitingPiece.Drill));
+        panel.LevelFinished(true, 0, Story.Garage, MakeLevel(s, LevelType.Bonus, true, WaitingPiece.Drill));
         var button = panel.skinRv!.GameObject.GetComponent<RvButton>()!;
         s.T.Host.Tick(0.5f);
 
@@ -315,7 +322,7 @@ public sealed class StoryGroupTests
 
     private static StoryGroup Panel(RewardScene s) => s.Gc.storyGroup ?? throw new InvalidOperationException("the game scene has no story panel");
 
-    private static Level MakeLevel(RewardScene s, Constants.LevelType type, bool newTool = false, Constants.WaitingPiece tool = Constants.WaitingPiece.Piece)
+    private static Level MakeLevel(RewardScene s, LevelType type, bool newTool = false, WaitingPiece tool = WaitingPiece.Piece)
     {
         var go = s.T.Engine.CreateObject("FinishedLevel");
         go.SetActive(false);

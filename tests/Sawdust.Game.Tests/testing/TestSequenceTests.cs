@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 namespace Sawdust.Game.Tests.testing;
 
 public sealed class TestSequenceTests
@@ -67,7 +69,7 @@ public sealed class TestSequenceTests
     {
         using var s = new TestStage(success);
         var pause = s.Add("Pause", q => q.duration = 0.2f);
-        var props = s.Add("Props", q => { q.sequenceType = "PropsFall"; q.duration = 0.2f; q.levelOverInvoke = 3f; q.wobble = true; q.wobbleDuration = 0.5f; });
+        var props = s.Add("Props", q => { q.sequenceType = SequenceType.PropsFall; q.duration = 0.2f; q.levelOverInvoke = 3f; q.wobble = true; q.wobbleDuration = 0.5f; });
         var early = s.Add("Win", q => { q.onTestSuccess = true; q.levelOverInvoke = 0.1f; });
         var pause2 = s.Add("Pause2", q => q.duration = 0.1f);
         var lose = s.Add("Lose", q => { q.onTestFail = true; q.levelOverInvoke = 0.1f; q.skipFall = true; });
@@ -119,7 +121,7 @@ public sealed class TestSequenceTests
     public void A_throw_starts_the_second_sequence_and_the_throw_is_not_staged_again()
     {
         using var s = new TestStage(success: true);
-        var aim = s.Add("Aim", q => q.sequenceType = "Basketball");
+        var aim = s.Add("Aim", q => q.sequenceType = SequenceType.Basketball);
         var flight = s.Add("Flight", q => { q.wobble = true; q.wobbleInvoke = 0.2f; q.wobbleDuration = 0.5f; q.duration = 5f; });
         var win = s.Add("Win", q => { q.onTestSuccess = true; q.levelOverInvoke = 0.1f; });
         s.Run.StartTest(0);
@@ -150,7 +152,7 @@ public sealed class TestSequenceTests
             set(q);
             return q;
         }
-        Add("Props", q => { q.sequenceType = "PropsFall"; q.duration = 0.2f; q.levelOverInvoke = 1.5f; q.wobble = true; q.wobbleDuration = 0.5f; });
+        Add("Props", q => { q.sequenceType = SequenceType.PropsFall; q.duration = 0.2f; q.levelOverInvoke = 1.5f; q.wobble = true; q.wobbleDuration = 0.5f; });
         Add("Lose", q => { q.onTestFail = true; q.levelOverInvoke = 0.1f; q.skipFall = true; });
         Add("Lose2", q => { q.onTestFail = true; q.levelOverInvoke = 0.3f; q.skipFall = true; });
         int before = p.T.Sdk.Notices.Count;
@@ -176,17 +178,17 @@ public sealed class TestSequenceTests
         var target = s.T.Engine.CreatePrototype("Hand");
         target.Transform.SetParent(proto.Transform, keepWorldPose: false);
         var hand = target.AddComponent<Effector>();
-        hand.myType = Constants.EffectorType.LeftHand;
+        hand.myType = EffectorType.LeftHand;
         proto.AddComponent<Tester>().effectors = [hand];
-        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Human, testerTemplate = proto }];
+        s.Level.testers = [new TesterDetails { type = TesterType.Human, testerTemplate = proto }];
         s.Add("Reach", q =>
         {
-            q.sequenceType = "Effectors";
-            q.effectorAnims.Add(new TestSequence.EffectorAnim { type = Constants.EffectorType.LeftHand, moveTo = new(1f, 0f, 0f), duration = 0.5f, loop = loop, loopCount = loopCount });
+            q.sequenceType = SequenceType.Effectors;
+            q.effectorAnims.Add(new TestSequence.EffectorAnim { type = EffectorType.LeftHand, moveTo = new(1f, 0f, 0f), duration = 0.5f, loop = loop, loopCount = loopCount });
         });
 
         s.Run.StartTest(0);
-        var moved = s.Run.Tester!.RequestEffector(Constants.EffectorType.LeftHand)!;
+        var moved = s.Run.Tester!.RequestEffector(EffectorType.LeftHand)!;
         Assert.NotSame(hand, moved);
         s.T.Host.Tick(0.5f * loops - 0.25f);
         // Mid-way through the last leg: an odd leg is heading out, an even one back.

@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.content;
 
 namespace Sawdust.Game.Tests.testing;
@@ -9,10 +11,10 @@ public sealed class TesterOptionTests
     {
         using var s = new TestStage(success: true);
         s.T.RegisterGame();
-        var details = new TesterDetails { type = Constants.TesterType.Press, testerTemplate = s.T.Engine.Templates.Get("Press") };
+        var details = new TesterDetails { type = TesterType.Press, testerTemplate = s.T.Engine.Templates.Get("Press") };
         s.Level.testers = [details, details, details];
         s.Level.testerPos = new System.Numerics.Vector3(0f, 2f, 0f);
-        var press = s.Add("Press", q => { q.sequenceType = "Press"; q.testY = 1f; q.duration = 1f; });
+        var press = s.Add("Press", q => { q.sequenceType = SequenceType.Press; q.testY = 1f; q.duration = 1f; });
         var after = s.Add("After", q => q.duration = 5f);
 
         s.Run.StartTest(2);
@@ -41,7 +43,7 @@ public sealed class TesterOptionTests
             quakes[i].SetActive(false);
         }
         s.Level.quakeObjects = quakes;
-        var quake = new TesterDetails { type = Constants.TesterType.Earthquake };
+        var quake = new TesterDetails { type = TesterType.Earthquake };
         s.Level.testers = [quake, quake, quake];
         s.Add("Shake", q => { q.wobble = true; q.wobbleDuration = 1f; q.wobbleStrength = 0.02f; q.wobbleVibrato = 8; });
 
@@ -59,7 +61,7 @@ public sealed class TesterOptionTests
         var template = s.T.Engine.Templates.Get("HumanMediumA");
         var own = Sawdust.Platform.Core.GameObject.Instantiate(template).GetComponentInChildren<Sawdust.Platform.People.HumanDresser>(true)!;
         int ownHat = own.hat;
-        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Human, testerTemplate = template, hat = ownHat + 1, watch = 1, skin = 2 }];
+        s.Level.testers = [new TesterDetails { type = TesterType.Human, testerTemplate = template, hat = ownHat + 1, watch = 1, skin = 2 }];
 
         s.Run.StartTest(0);
         var dresser = s.Run.Tester!.Person!.Dresser;
@@ -99,7 +101,7 @@ public sealed class TesterOptionTests
         var start = new System.Numerics.Vector3(0f, 3f, -6f);
         cam.Transform.Position = start;
         s.Level.camFallFollowSpeed = 4f;
-        s.Level.testers = [new TesterDetails { type = Constants.TesterType.Human, testerTemplate = s.T.Engine.Templates.Get("HumanMediumA") }];
+        s.Level.testers = [new TesterDetails { type = TesterType.Human, testerTemplate = s.T.Engine.Templates.Get("HumanMediumA") }];
         s.Level.testerPos = new System.Numerics.Vector3(1f, 0f, 0f);
 
         s.Run.StartTest(0);

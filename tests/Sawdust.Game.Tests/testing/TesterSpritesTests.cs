@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Rendering;

@@ -1,3 +1,4 @@
+using Sawdust.Game.Testing;
 namespace Sawdust.Game.Tests.testing;
 
 public sealed class TesterTests
@@ -9,7 +10,7 @@ public sealed class TesterTests
         var rack = s.T.Engine.CreateObject("Rack");
         for (int i = 0; i < 4; i++) s.T.Engine.CreateObject("Prop" + i).Transform.SetParent(rack.Transform, keepWorldPose: false);
         var tester = rack.AddComponent<Tester>();
-        tester.Setup(new TesterDetails { type = Constants.TesterType.FallingProp });
+        tester.Setup(new TesterDetails { type = TesterType.FallingProp });
         for (int i = 0; i < 4; i++) Assert.False(rack.Transform.GetChild(i).GameObject.ActiveSelf);
 
         double start = s.Now;
@@ -43,12 +44,12 @@ public sealed class TesterTests
         var go = s.T.Engine.CreateObject("Tester");
         var a = s.T.Engine.CreateObject("A").AddComponent<Effector>();
         var b = s.T.Engine.CreateObject("B").AddComponent<Effector>();
-        a.myType = b.myType = Constants.EffectorType.RightFoot;
+        a.myType = b.myType = EffectorType.RightFoot;
         var tester = go.AddComponent<Tester>();
         tester.effectors = [a, b];
 
-        Assert.Same(b, tester.RequestEffector(Constants.EffectorType.RightFoot));
-        Assert.Null(tester.RequestEffector(Constants.EffectorType.LookAt));
-        Assert.Throws<ArgumentOutOfRangeException>(() => tester.RequestEffector((Constants.EffectorType)6));
+        Assert.Same(b, tester.RequestEffector(EffectorType.RightFoot));
+        Assert.Null(tester.RequestEffector(EffectorType.LookAt));
+        Assert.Throws<ArgumentOutOfRangeException>(() => tester.RequestEffector((EffectorType)6));
     }
 }

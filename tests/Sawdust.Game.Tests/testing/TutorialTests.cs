@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Templates;
 using Sawdust.Platform.Tweens;
@@ -48,7 +49,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void The_tap_loop_lifts_taps_and_lifts_again_until_it_is_killed()
     {
-        _tut.PlayTut(Constants.TutMode.Tap, 1f);
+        _tut.PlayTut(TutMode.Tap, 1f);
         Assert.Equal("TAP", _tut.textR!.Value);
 
         RunTo(0.2f);
@@ -85,7 +86,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void The_hold_loop_keeps_the_finger_down_for_a_second_with_a_faint_ring()
     {
-        _tut.PlayTut(Constants.TutMode.Hold, 1f);
+        _tut.PlayTut(TutMode.Hold, 1f);
         Assert.Equal("HOLD", _tut.textR!.Value);
 
         float brightest = 0f;
@@ -105,18 +106,18 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void The_tap_caption_shows_in_the_first_tap_tutorial_and_again_after_a_change_of_mode()
     {
-        Assert.True(CaptionShown(Constants.TutMode.Tap));
+        Assert.True(CaptionShown(TutMode.Tap));
         Assert.False(_tut.ShowText);
-        Assert.False(CaptionShown(Constants.TutMode.Tap));
-        Assert.True(CaptionShown(Constants.TutMode.Hold));
+        Assert.False(CaptionShown(TutMode.Tap));
+        Assert.True(CaptionShown(TutMode.Hold));
         Assert.True(_tut.ShowText);
-        Assert.True(CaptionShown(Constants.TutMode.Tap));
+        Assert.True(CaptionShown(TutMode.Tap));
     }
 
     [Fact]
     public void An_unknown_mode_is_an_error()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => _tut.PlayTut((Constants.TutMode)5, 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => _tut.PlayTut((TutMode)5, 1f));
     }
 
     [Fact]
@@ -141,7 +142,7 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void Disabling_the_tutorial_stops_every_animation()
     {
-        _tut.PlayTut(Constants.TutMode.Tap, 1f);
+        _tut.PlayTut(TutMode.Tap, 1f);
         _tut.PlaySelectTut();
         RunTo(0.7f);
 
@@ -156,7 +157,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(lift, HandLift);
     }
 
-    private bool CaptionShown(Constants.TutMode mode)
+    private bool CaptionShown(TutMode mode)
     {
         float start = _time;
         _tut.PlayTut(mode, 1f);

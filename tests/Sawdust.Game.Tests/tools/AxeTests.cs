@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Physics;
@@ -151,7 +153,7 @@ public sealed class AxeTests
         area.Transform.SetParent(log.Transform, keepWorldPose: false);
         area.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var piece = area.AddComponent<Piece>();
-        piece.pieceType = Constants.PieceType.SawArea;
+        piece.pieceType = PieceType.SawArea;
         piece.countAccuracy = true;
         var tree = engine.CreateObject("Tree");
         tree.Transform.SetParent(log.Transform, keepWorldPose: false);
@@ -161,6 +163,7 @@ public sealed class AxeTests
             part.Transform.SetParent(tree.Transform, keepWorldPose: false);
             part.AddComponent<Rigidbody>().isKinematic = true;
         }
+        piece.restOfLog = tree.Transform;
         return (piece, log.Transform, tree.Transform);
     }
 }

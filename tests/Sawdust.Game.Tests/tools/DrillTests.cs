@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.Game.Tests.tools;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 

@@ -1,4 +1,7 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.tools;
@@ -90,7 +93,7 @@ public sealed class HoldHandTests
         Assert.True(left <= near, fixture + ": the let-go was not near the end, " + left + " left");
         p.Tick(0.3f);
         Assert.True(HandShown(p), fixture + ": letting go near the end showed no hand");
-        Assert.Equal(Constants.TutMode.Hold, p.Gc.Hints.tutorial!.Mode);
+        Assert.Equal(TutMode.Hold, p.Gc.Hints.tutorial!.Mode);
         p.Tick(1f);
         Assert.True(HandShown(p), fixture + ": the hold hand went away without a press");
 

@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
@@ -20,11 +22,11 @@ public sealed class MaterialCatalogTests : IDisposable
         registry.palette1 = [own];
         go.SetActive(true);
 
-        Assert.Same(own, registry.RequestMat("WoodRough3", "", 0));
-        Assert.Same(assets.Get<Material>("WoodSmooth3"), registry.RequestMat("WoodSmooth3", "", 0));
-        Assert.Same(assets.Get<Material>("WoodRough1"), registry.RequestMat("WoodRough1", "", 1));
-        Assert.Null(registry.RequestMat("WoodRough3", "", 1));
-        foreach (var tool in MaterialCatalog.ToolNames)
+        Assert.Same(own, registry.RequestMat("WoodRough3", null, 0));
+        Assert.Same(assets.Get<Material>("WoodSmooth3"), registry.RequestMat("WoodSmooth3", null, 0));
+        Assert.Same(assets.Get<Material>("WoodRough1"), registry.RequestMat("WoodRough1", null, 1));
+        Assert.Null(registry.RequestMat("WoodRough3", null, 1));
+        foreach (var tool in Enum.GetValues<ShelfTool>())
         {
             for (int skin = 0; skin < MaterialCatalog.SkinCount; skin++)
             {
@@ -43,7 +45,7 @@ public sealed class MaterialCatalogTests : IDisposable
         var assets = _t.AddAssets();
         _t.Engine.CreateObject("Materials").AddComponent<MaterialsController>();
         _t.AddDataController();
-        var level = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
+        var level = _t.Engine.CreateObject("Level").AddComponent<Level>();
         level.customMat = 3;
         var piece = _t.Engine.CreateObject("Leg");
         piece.Transform.SetParent(level.Transform, false);
@@ -66,7 +68,7 @@ public sealed class MaterialCatalogTests : IDisposable
             Assert.Equal(rough, name.Contains('R', StringComparison.Ordinal));
             Assert.Equal(!rough, name.Contains('S', StringComparison.Ordinal));
         }
-        foreach (var tool in MaterialCatalog.ToolNames)
+        foreach (var tool in Enum.GetValues<ShelfTool>())
         {
             Assert.All(MaterialCatalog.ToolSkinNames(tool), n => Assert.DoesNotContain("Wood", n, StringComparison.Ordinal));
         }

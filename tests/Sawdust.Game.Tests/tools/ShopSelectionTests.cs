@@ -1,3 +1,4 @@
+using Sawdust.Game.Shop;
 namespace Sawdust.Game.Tests.tools;
 
 public sealed class ShopSelectionTests : IDisposable

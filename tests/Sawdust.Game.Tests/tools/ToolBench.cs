@@ -1,5 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Physics;
@@ -27,13 +30,13 @@ internal sealed class ToolBench : IDisposable
         line.Transform.SetParent(area.Transform, keepWorldPose: false);
         CutLine = line.AddComponent<SpriteRenderer>();
         Area = area.AddComponent<Piece>();
-        Area.pieceType = Constants.PieceType.SawArea;
+        Area.pieceType = PieceType.SawArea;
         Area.countAccuracy = true;
     }
 
     public LevelPlay Play { get; }
 
-    /// <summary>A screw under the level, its model as first child, scored on its x angle about 0 (range 10).</summary>
+    /// <summary>A screw under the level with its model, scored on its x angle about 0 (range 10).</summary>
     public Piece MakeScrew(bool withHole = true)
     {
         var level = Play.Level.Transform;
@@ -43,12 +46,13 @@ internal sealed class ToolBench : IDisposable
         var model = Play.T.Engine.CreateObject("ScrewModel");
         model.Transform.SetParent(go.Transform, keepWorldPose: false);
         var screw = go.AddComponent<Piece>();
-        screw.pieceType = Constants.PieceType.Screw;
+        screw.pieceType = PieceType.Screw;
         screw.countAccuracy = true;
-        screw.aMovement = Constants.AccuracyMovement.RotateX;
+        screw.aMovement = AccuracyMovement.RotateX;
         screw.perfectAccuracyValue = 0f;
         screw.range = 10f;
-        screw.placementAxis = Constants.Axis.Yplus;
+        screw.placementAxis = Axis.Yplus;
+        screw.screwModel = model.Transform;
         if (withHole)
         {
             var hole = Play.T.Engine.CreateObject("Hole");
@@ -137,7 +141,7 @@ internal sealed class ToolBench : IDisposable
         area.Transform.SetParent(log.Transform, keepWorldPose: false);
         area.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var piece = area.AddComponent<Piece>();
-        piece.pieceType = Constants.PieceType.SawArea;
+        piece.pieceType = PieceType.SawArea;
         piece.countAccuracy = true;
         var tree = Play.T.Engine.CreateObject("Tree");
         tree.Transform.SetParent(log.Transform, keepWorldPose: false);
@@ -147,6 +151,7 @@ internal sealed class ToolBench : IDisposable
             part.Transform.SetParent(tree.Transform, keepWorldPose: false);
             part.AddComponent<Rigidbody>().isKinematic = true;
         }
+        piece.restOfLog = tree.Transform;
         return (piece, log.Transform, tree.Transform);
     }
 

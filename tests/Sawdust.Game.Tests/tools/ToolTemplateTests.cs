@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
 
@@ -6,12 +8,12 @@ namespace Sawdust.Game.Tests.tools;
 public sealed class ToolTemplateTests
 {
     [Theory]
-    [InlineData("Saw", typeof(Saw), new[] { "ElectricSaw", "Saw" })]
-    [InlineData("Drill", typeof(Drill), new[] { "Drill", "Screwdriver" })]
-    [InlineData("Grinder", typeof(Grinder), new[] { "Grinder" })]
-    [InlineData("Axe", typeof(Axe), new[] { "Axe" })]
-    [InlineData("Hammer", typeof(Hammer), new[] { "Hammer" })]
-    public void A_tool_template_comes_hidden_and_wears_each_of_its_three_skins(string template, Type tool, string[] skins)
+    [InlineData("Saw", typeof(Saw), new[] { ShelfTool.ElectricSaw, ShelfTool.Saw })]
+    [InlineData("Drill", typeof(Drill), new[] { ShelfTool.Drill, ShelfTool.Screwdriver })]
+    [InlineData("Grinder", typeof(Grinder), new[] { ShelfTool.Grinder })]
+    [InlineData("Axe", typeof(Axe), new[] { ShelfTool.Axe })]
+    [InlineData("Hammer", typeof(Hammer), new[] { ShelfTool.Hammer })]
+    public void A_tool_template_comes_hidden_and_wears_each_of_its_three_skins(string template, Type tool, ShelfTool[] skins)
     {
         using var b = new ToolBench();
         var go = GameObject.Instantiate(b.Play.T.Engine.Templates.Get(template), b.Play.Level.Transform);
@@ -27,13 +29,13 @@ public sealed class ToolTemplateTests
         foreach (var changer in changers)
         {
             Assert.True(changer.IsTool);
-            Assert.Contains(changer.toolName, skins);
-            Assert.Contains(changer.toolName, MaterialCatalog.ToolNames);
+            Assert.NotNull(changer.toolName);
+            Assert.Contains(changer.toolName.Value, skins);
             Assert.NotEmpty(changer.renderers);
             foreach (var r in changer.renderers)
             {
                 string name = Material.StripInstance(r!.SharedMaterial!.Name);
-                Assert.Contains(name, new[] { changer.toolName + "Body0", changer.toolName + "Metal0" });
+                Assert.Contains(name, MaterialCatalog.ToolParts.Select(part => changer.toolName + part + "0"));
             }
         }
     }

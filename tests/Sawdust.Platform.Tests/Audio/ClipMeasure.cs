@@ -27,19 +27,6 @@ internal static class ClipMeasure
         return levels;
     }
 
-    /// <summary>The value below which the given fraction of the neighbouring sample steps lie.</summary>
-    public static float StepPercentile(float[] samples, float fraction)
-    {
-        var steps = new float[samples.Length - 1];
-        for (int i = 0; i < steps.Length; i++)
-        {
-            steps[i] = MathF.Abs(samples[i + 1] - samples[i]);
-        }
-
-        Array.Sort(steps);
-        return steps[(int)(fraction * (steps.Length - 1))];
-    }
-
     /// <summary>Number of upward zero crossings in a stretch: the cycles of a tone.</summary>
     public static int RisingCrossings(ReadOnlySpan<float> samples)
     {

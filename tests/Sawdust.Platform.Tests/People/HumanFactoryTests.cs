@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 
@@ -10,27 +11,24 @@ public sealed class HumanFactoryTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void A_registered_person_template_instantiates_into_independent_working_people()
+    public void A_person_made_without_a_controller_holds_the_rest_pose_afresh_every_frame()
     {
-        HumanFactory.RegisterTemplate(_world.Engine, "Tester", HumanBuild.Large, seed: 7);
-        var proto = _world.Engine.Templates.Get("Tester");
-        var first = GameObject.Instantiate(proto).GetComponent<Human>()!;
-        var second = GameObject.Instantiate(proto).GetComponent<Human>()!;
-        first.SetBlend(1f);
-        _world.Host.Tick(0.4f);
-
-        foreach (var h in new[] { first, second })
+        var person = _world.Person();
+        var rig = person.Rig;
+        var head = rig.Bone(HumanBone.Head);
+        _world.Host.Frame();
+        foreach (var bone in Enum.GetValues<HumanBone>())
         {
-            Assert.Same(h.Rig, h.GetComponent<HumanRig>());
-            foreach (var bone in h.Rig.bones) Assert.True(bone.IsChildOf(h.Transform), $"{bone.Name} belongs to another person");
-            foreach (var r in h.Rig.renderers) Assert.True(r.Transform.IsChildOf(h.Transform) && r.mesh != null);
-            Assert.Equal("Large", h.Rig.build.name);
+            Assert.True(MathX.Angle(rig.RestRotation(bone), rig.Bone(bone).LocalRotation) < 0.01f, $"{bone} is not at rest");
         }
-        Assert.Equal("Walk", first.Animator.CurrentClipName);
-        Assert.Equal("Idle", second.Animator.CurrentClipName);
-        Assert.Equal(first.Dresser.Describe(), second.Dresser.Describe());
-        Assert.NotEqual(first.Bone(HumanBone.LeftUpperLeg).LocalRotation, second.Bone(HumanBone.LeftUpperLeg).LocalRotation);
-        Assert.True(proto.IsPrototype && proto.Transform.GetChild(0).GameObject.IsPrototype);
+
+        // The gaze turns the head on top of the pose; once it lets go, the head is back at rest, not left turned.
+        person.LookAtTarget(_world.Target(new Vector3(-3f, 1.6f, 2f)), bodyWeight: 0.5f);
+        _world.Host.Frame();
+        Assert.True(MathX.Angle(rig.RestRotation(HumanBone.Head), head.LocalRotation) > 5f, "the head did not turn");
+        person.LookAtTarget(null);
+        _world.Host.Frame();
+        Assert.True(MathX.Angle(rig.RestRotation(HumanBone.Head), head.LocalRotation) < 0.01f, "the head stayed turned");
     }
 
     [Fact]

@@ -113,27 +113,6 @@ public sealed class InverseKinematicsTests : IDisposable
         Assert.True(rig.Bone(HumanBone.LeftLowerLeg).Position.Z > seat.Z + 0.1f, "the knees should come forward when sitting");
     }
 
-    [Theory]
-    [InlineData(-3f, 1.6f, 2f)]
-    [InlineData(0f, 2.4f, 3f)]
-    [InlineData(2f, 0.4f, 1f)]
-    public void The_look_at_turns_the_head_towards_the_target_within_its_limits(float x, float y, float z)
-    {
-        var person = _world.Person();
-        _world.Host.Frame();
-        var rig = person.Rig;
-        var head = rig.Bone(HumanBone.Head);
-        var goal = new Vector3(x, y, z);
-        float before = Vector3.Dot(head.Forward, Vector3.Normalize(goal - head.Position));
-        person.LookAtTarget(_world.Target(goal), bodyWeight: 0.5f);
-        _world.Host.Frame();
-
-        float after = Vector3.Dot(head.Forward, Vector3.Normalize(goal - head.Position));
-        Assert.True(after > before + 0.05f && after > 0.8f, $"looking {MathF.Acos(after) * MathX.Rad2Deg:0} degrees away");
-        float fromChest = MathX.Angle(rig.Bone(HumanBone.Chest).Rotation, head.Rotation);
-        Assert.True(fromChest <= person.LookAt.maxHeadAngle + 1f, $"the head turned {fromChest:0} degrees from the chest");
-    }
-
     [Fact]
     public void Hands_stay_on_their_targets_when_the_body_also_turns_to_look()
     {

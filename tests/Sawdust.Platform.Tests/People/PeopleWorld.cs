@@ -18,7 +18,7 @@ internal sealed class PeopleWorld : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    /// <summary>A person of a build and seed standing at a position.</summary>
+    /// <summary>A person of a build and seed standing at a position, holding the rest pose unless given a controller.</summary>
     public Human Person(int seed = 1, Vector3? at = null, HumanBuild? build = null, AnimatorController? controller = null)
     {
         var h = HumanFactory.Create(Engine, build ?? HumanBuild.Medium, seed, "Person", controller);

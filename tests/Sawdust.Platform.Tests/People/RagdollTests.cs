@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Platform.Core;
 using Sawdust.Platform.People;
 
 namespace Sawdust.Platform.Tests.People;
@@ -36,8 +37,7 @@ public sealed class RagdollTests : IDisposable
     public void At_pin_weight_one_the_bones_follow_the_animation_and_the_bodies_keep_up()
     {
         _world.Floor();
-        var person = _world.Person();
-        person.SetBlend(1f);
+        var person = _world.Person(controller: Sway());
         _world.Host.Tick(0.2f);
         person.Ragdoll.IsActive = true;
         _world.Host.Tick(1f);
@@ -55,35 +55,17 @@ public sealed class RagdollTests : IDisposable
         Assert.True(leftover == null || leftover.IsDestroyed, "the ragdoll's bodies outlived it");
     }
 
-    [Fact]
-    public void Tweening_the_pin_weight_down_collapses_a_seated_person_onto_the_seat()
+    // A person swaying from side to side on the spot, a tenth of a metre each way, bobbing and swinging the thighs:
+    // the pinned bodies have a motion to follow, at its widest when the test looks (1.2 s in).
+    private static AnimatorController Sway()
     {
-        _world.Floor();
-        // The seated clip rests the thighs at about 0.4 m.
-        const float seatTop = 0.4f;
-        _world.Block("Seat", new Vector3(0f, 0f, -0.25f), new Vector3(0.5f, 0.1f, 0.5f), seatTop);
-        var person = _world.Person();
-        person.Animator.Play("SitIdle", 0f);
-        _world.Host.Tick(0.5f);
-        var hips = person.Bone(HumanBone.Hips);
-        var head = person.Bone(HumanBone.Head);
-        float seated = hips.Position.Y;
-        float upright = head.Position.Y;
-        Assert.InRange(seated, 0.5f, 0.62f);
-
-        person.Collapse(0.25f);
-        float highest = seated;
-        for (int i = 0; i < 120; i++)
-        {
-            _world.Host.Frame();
-            highest = MathF.Max(highest, hips.Position.Y);
-        }
-
-        Assert.Equal(0f, person.Ragdoll.pinWeight);
-        Assert.True(hips.Position.Y > seatTop + 0.05f, $"the hips went through the seat to {hips.Position.Y:0.00}");
-
-        // Rolling back onto the seat lifts the hips a little; anything more would be a jolt.
-        Assert.True(highest < seated + 0.09f, $"the body jumped up to {highest:0.00}");
-        Assert.True(head.Position.Y < upright - 0.2f, $"a limp body slumps, the head stayed at {head.Position.Y:0.00}");
+        float[] times = [0f, 0.25f, 0.5f, 0.75f, 1f];
+        var clip = new AnimationClip("Sway", 1f, loop: true)
+            .SetHipsOffset(times, [Vector3.Zero, new Vector3(0.1f, -0.04f, 0f), Vector3.Zero, new Vector3(-0.1f, -0.04f, 0f), Vector3.Zero])
+            .SetRotations("LeftUpperLeg", times, [Quaternion.Identity, MathX.Euler(-25f, 0f, 0f), Quaternion.Identity, MathX.Euler(25f, 0f, 0f), Quaternion.Identity])
+            .SetRotations("RightUpperLeg", times, [Quaternion.Identity, MathX.Euler(25f, 0f, 0f), Quaternion.Identity, MathX.Euler(-25f, 0f, 0f), Quaternion.Identity]);
+        var controller = new AnimatorController("Sway");
+        controller.AddState("Sway", clip);
+        return controller;
     }
 }

@@ -73,7 +73,10 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.False(hammer.GameObject.GetComponent<HitTally>()!.Enabled);
         Assert.Equal(5, hammer.Find("Head")!.GameObject.GetComponent<HitTally>()!.step);
         Assert.Equal(new Vector3(0, 0.3f, 0), hammer.Find("Head")!.LocalPosition);
-        Assert.Equal(2, _engine.Templates.Get("Hammer").Transform.Find("Head")!.GameObject.GetComponent<HitTally>()!.step);
+        Assert.Equal(new Vector3(0, 0, 90), hammer.Find("Head")!.LocalEulerAngles, new VectorNear());
+        Assert.Equal(new Vector3(2), hammer.Find("Head")!.LocalScale);
+        var original = _engine.Templates.Get("Hammer").Transform.Find("Head")!;
+        Assert.Equal((2, Quaternion.Identity, Vector3.One), (original.GameObject.GetComponent<HitTally>()!.step, original.LocalRotation, original.LocalScale));
     }
 
     [Fact]
@@ -134,6 +137,10 @@ public sealed class TemplateLoaderTests : IDisposable
     [InlineData("{'children':[{'name':'Again','template':'Case'}]}", "Again", "template", "cycle: Case -> Case")]
     [InlineData("{'children':[{'name':'H','template':'Hammer','overrides':{'Handle:HitTally.step':1}}]}", "H", "overrides[Handle:HitTally.step]", "broken path 'Handle'")]
     [InlineData("{'children':[{'name':'H','template':'Hammer','overrides':{'Head:HitTally.step':'big'}}]}", "H", "overrides[Head:HitTally.step]", "expected a whole number")]
+    [InlineData("{'children':[{'name':'H','template':'Hammer','overrides':{'Head:layer':40}}]}", "H", "overrides[Head:layer]", "out of range (0 to 31)")]
+    [InlineData("{'children':[{'name':'H','template':'Hammer','overrides':{'Head:size':2}}]}", "H", "overrides[Head:size]", "an override key is written")]
+    [InlineData("{'children':[{'name':'H','template':'Hammer','overrides':{':position':[0,1,0]}}]}", "H", "overrides[:position]", "is the node's \"position\"")]
+    [InlineData("{'children':[{'name':'H','template':'Hammer','overrides':{'Grip:active':false}}]}", "H", "overrides[Grip:active]", "broken path 'Grip'")]
     [InlineData("{'components':[{'type':'HitTally'},{'type':'KitchenSink','onHit':{'target':'.','component':'HitTally','operation':'Smash','argument':1}}]}", ".", "KitchenSink.onHit.operation", "HitTally has no operation Smash(int)")]
     [InlineData("{'components':[{'type':'HitTally'},{'type':'KitchenSink','onDone':[{'target':'.','operation':'Hit','argument':'x'}]}]}", ".", "KitchenSink.onDone[0].operation", "no component on '.' has an operation Hit(string)")]
     [InlineData("{'components':[{'type':'HitTally'},{'type':'KitchenSink','onHit':{'target':'.','operation':'Peek'}}]}", ".", "KitchenSink.onHit.operation", "Peek()")]

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Sawdust.Demos;
 using Sawdust.Platform.UI;
-using Sawdust.Platform.UI.Demo;
 
 namespace Sawdust.Platform.Tests.UI;
 

@@ -6,14 +6,19 @@ namespace Sawdust.Platform.Assets.Procedural;
 
 /// <summary>
 /// Registers everything the game makes instead of loading: primitive meshes by name ("Box", "BevelBox", "Cylinder",
-/// "Cone", "Sphere", "Capsule", "Torus", "Plane", "Plank", "Nail", "Screw"), wood textures ("Wood&lt;Variant&gt;" and
+/// "Cone", "Sphere", "Capsule", "Torus", "Plane", "Plank", "Nail", "Screw") and the tools' shapes ("HandSawBlade",
+/// "CircularSawBlade", "ClawHammerHead", "SawHandle", "HalfDisc"), wood textures ("Wood&lt;Variant&gt;" and
 /// "Wood&lt;Variant&gt;Rough"), room textures ("Floor", "Wall", ...), the material library and the vector sprites.
 /// Everything is built on first use, so registering costs nothing until a scene asks.
 /// </summary>
 public static class ProceduralAssets
 {
     /// <summary>The mesh names registered, each a unit-sized primitive (scale it with the transform).</summary>
-    public static readonly IReadOnlyList<string> MeshNames = ["Box", "BevelBox", "Cylinder", "Cone", "Sphere", "Capsule", "Torus", "Plane", "Plank", "Nail", "Screw"];
+    public static readonly IReadOnlyList<string> MeshNames =
+    [
+        "Box", "BevelBox", "Cylinder", "Cone", "Sphere", "Capsule", "Torus", "Plane", "Plank", "Nail", "Screw",
+        "HandSawBlade", "CircularSawBlade", "ClawHammerHead", "SawHandle", "HalfDisc",
+    ];
 
     /// <summary>Registers meshes, textures, materials and sprites in a registry.</summary>
     public static void RegisterAll(AssetRegistry registry)
@@ -49,6 +54,14 @@ public static class ProceduralAssets
         "Plank" => Primitives.Plank(1f, 0.2f, 0.04f),
         "Nail" => Primitives.Nail(1f, 0.12f),
         "Screw" => Primitives.Screw(1f, 0.14f),
+
+        // The tools' shapes: a blade one unit long from its heel (x = 0), a round blade one across spinning about X,
+        // a claw head one tall with its face at y = -0.5, a grip one tall, a half disc one across.
+        "HandSawBlade" => ToolShapes.HandSawBlade(1f, 0.3f, 0.17f, 26, 0.035f, 0.012f),
+        "CircularSawBlade" => ToolShapes.CircularSawBlade(0.5f, 24, 0.06f, 0.06f, 0.03f),
+        "ClawHammerHead" => ToolShapes.ClawHammerHead(0.14f, 0.3f),
+        "SawHandle" => ToolShapes.SawHandle(1f, 0.3f),
+        "HalfDisc" => ToolShapes.HalfDisc(0.5f, 0.2f, 0.03f),
         _ => throw new ArgumentException($"no primitive mesh named '{name}'", nameof(name)),
     };
 

@@ -1,0 +1,47 @@
+using Sawdust.Platform.Hosting;
+
+namespace Sawdust.Game.Core;
+
+/// <summary>
+/// The game's own command-line options: how many levels the simulated player plays, how well and whether it uses the
+/// auto purchase, and the level template an author tries out in every slot of the level list. The app reads them
+/// from the launch options and registers them as a service; the level cycle reads "--play" from there.
+/// </summary>
+public sealed class GameOptions
+{
+    /// <summary>The game's options, declared for the engine's parser and the usage text.</summary>
+    public static IReadOnlyList<LaunchOption> Declared { get; } =
+    [
+        new("--autoplay", "N", "let the game play N levels by itself"),
+        new("--skill", "X", "autoplay accuracy from 0 to 1"),
+        new("--auto", null, "autoplay uses the auto purchase"),
+        new("--play", "NAME", "play the level template NAME in place of every level of the list"),
+    ];
+
+    /// <summary>"--autoplay": how many levels the game plays by itself (never below 0), or null to play as usual.</summary>
+    public int? Autoplay { get; init; }
+
+    /// <summary>"--skill": the simulated player's accuracy, 0 to 1, or null for a perfect player.</summary>
+    public float? Skill { get; init; }
+
+    /// <summary>"--auto": the simulated player uses the auto purchase.</summary>
+    public bool Auto { get; init; }
+
+    /// <summary>"--play": the level template played in place of every entry of the level list, or null for the list.</summary>
+    public string? Play { get; init; }
+
+    /// <summary>Reads the game's options from a parsed command line; throws <see cref="FormatException"/> naming a bad value.</summary>
+    public static GameOptions From(LaunchOptions launch)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        var autoplay = launch.ValueOf("--autoplay");
+        var skill = launch.ValueOf("--skill");
+        return new GameOptions
+        {
+            Autoplay = autoplay == null ? null : Math.Max(0, LaunchOptions.ParseInt("--autoplay", autoplay)),
+            Skill = skill == null ? null : Math.Clamp(LaunchOptions.ParseFloat("--skill", skill, 0f), 0f, 1f),
+            Auto = launch.Has("--auto"),
+            Play = launch.ValueOf("--play"),
+        };
+    }
+}
