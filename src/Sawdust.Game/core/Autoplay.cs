@@ -405,7 +405,7 @@ public static class Autoplay
         }
 
         // Waits (a few seconds at most) until a button takes clicks and a press at its centre reaches it, then presses
-        // it; <paramref name="done"/> ends the wait without a press when what the button would do has happened anyway.
+        // it; done ends the wait without a press when what the button would do has happened anyway.
         private bool PressWhenReady(Platform.UI.Button? button, string name, out string? problem, Func<bool>? done = null)
         {
             host.RunUntil(() => (done?.Invoke() ?? false) || (Clickable(button) && ButtonReach.Reachable(button!)), ButtonTimeout);
