@@ -1,4 +1,5 @@
 using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tests.content;
 using Sawdust.Game.Tests.level;
 using Sawdust.Platform.Core;

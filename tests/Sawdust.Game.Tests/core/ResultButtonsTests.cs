@@ -2,6 +2,7 @@ using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Shop;
 using Sawdust.Game.Tests.shop;
+using Sawdust.Game.Tools;
 using Sawdust.Platform.UI;
 
 namespace Sawdust.Game.Tests.core;
