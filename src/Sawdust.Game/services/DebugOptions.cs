@@ -10,8 +10,7 @@ namespace Sawdust.Game.Services;
 /// <summary>
 /// The game's debug options: jump to a level with chosen planks and money, or erase all progress (after a
 /// confirmation, since the panel can be reached in any build). Each time the panel opens the three numbers start
-/// from where the player is: the level as the level bar numbers it (level 2 is the second level), the planks and
-/// the money.
+/// from where the player is: the stored level (the count of levels completed), the planks and the money.
 /// </summary>
 public sealed class DebugOptions : IDebugOptionsContainer
 {
@@ -46,7 +45,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
     /// <inheritdoc/>
     public event Action<string>? PropertyChanged;
 
-    /// <summary>Level to jump to ("Set Level"), numbered from 1 as the level bar shows it.</summary>
+    /// <summary>Level to jump to ("Set Level"), as the player data counts it: the levels completed.</summary>
     public int SetLevel
     {
         get => _level;
@@ -94,12 +93,12 @@ public sealed class DebugOptions : IDebugOptionsContainer
         return options;
     }
 
-    /// <summary>The three numbers take the player's level (numbered from 1), planks and money, when there is a player.</summary>
+    /// <summary>The three numbers take the player's stored level, planks and money, when there is a player.</summary>
     public void ReadPlayer()
     {
         var data = DataController.Instance;
         if (data == null) return;
-        SetLevel = data.GetLevel + 1;
+        SetLevel = data.GetLevel;
         SetPlanks = data.Planks;
         SetMoney = data.GetTotalMoney;
     }
@@ -111,7 +110,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
         PropertyChanged?.Invoke(n);
     }
 
-    /// <summary>Clamps the values, hides the panel and applies them (level 1 is the first of the list).</summary>
+    /// <summary>Clamps the values (the level to 1 .. the level count), hides the panel and applies them.</summary>
     public void Load()
     {
         int total = DataController.Instance?.totalLevels ?? 1;
@@ -122,7 +121,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
         OnValueChanged("Set Level", _level);
         OnValueChanged("Set Money", _money);
         _engine.Services.Find<IDebugPanel>()?.Hide();
-        DataController.Instance?.Apply(_level - 1, _planks, _money);
+        DataController.Instance?.Apply(_level, _planks, _money);
     }
 
     /// <summary>Hides the panel and erases all progress.</summary>

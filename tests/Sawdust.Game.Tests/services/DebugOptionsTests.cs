@@ -11,9 +11,9 @@ public sealed class DebugOptionsTests : IDisposable
     public void Dispose() => _t.Dispose();
 
     [Theory]
-    [InlineData(0, 5, 0, 0, 5, 1)]
-    [InlineData(7, 250000, 42, 6, 100000, 42)]
-    [InlineData(99, 0, 200000, 19, 1, 100000)]
+    [InlineData(0, 5, 0, 1, 5, 1)]
+    [InlineData(7, 250000, 42, 7, 100000, 42)]
+    [InlineData(99, 0, 200000, 20, 1, 100000)]
     public void Load_clamps_and_applies_level_planks_and_money(int level, int planks, int money, int eLevel, int ePlanks, int eMoney)
     {
         var panel = _t.Engine.AddSystem(new DebugPanelSystem());

@@ -32,16 +32,16 @@ public sealed class DebugPanelViewTests : IDisposable
         _t.Host.PressKey(Key.F1);
         Assert.True(view.IsShown);
         Assert.True(gc.BlockTouch);
-        // On the second level the fields start from the player's level, planks and money.
-        Assert.Equal("2", view.ValueShown("Set Level"));
+        // On the second level (one level completed) the fields start from the player's stored level, planks and money.
+        Assert.Equal("1", view.ValueShown("Set Level"));
         Assert.Equal("40", view.ValueShown("Set Planks"));
         Assert.Equal(DataController.Instance!.GetTotalMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), view.ValueShown("Set Money"));
 
         view.Step("Set Level", 10);
         view.Step("Set Level", -1);
         view.Step("Set Planks", 100);
-        Assert.Equal("11", view.ValueShown("Set Level"));
-        Assert.Equal(11, DebugOptions.Current!.SetLevel);
+        Assert.Equal("10", view.ValueShown("Set Level"));
+        Assert.Equal(10, DebugOptions.Current!.SetLevel);
         Assert.Equal("140", view.ValueShown("Set Planks"));
 
         var erase = DebugOptions.Current.Options.Single(o => o.Name == "Erase Data");
