@@ -412,10 +412,14 @@ public sealed class Action : Component
     /// <summary>The automatic tap of <see cref="InvokeT"/>.</summary>
     public void TapHappenedI() => TapHappened(false);
 
-    /// <summary>After the tap: a placement sound, the next piece or chosen step, then this step runs.</summary>
+    /// <summary>
+    /// After the tap: a placement sound, the next piece or chosen step, then this step runs; its piece goes on from
+    /// this step, so that a step that hands on by itself ("AutoNext") is followed by the next one, not run again.
+    /// </summary>
     public void TapNext()
     {
         AudioController.Instance?.PlayWoodPlacementSound();
+        _thisPiece?.ContinueFrom(this);
         nextPiece?.ExecuteAction();
         manualPiece?.ManualAction(actionID);
         Execute();
