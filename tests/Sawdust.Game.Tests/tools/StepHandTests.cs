@@ -1,3 +1,4 @@
+using Sawdust.Game.Levels;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
 using Sawdust.Game.Tools;
