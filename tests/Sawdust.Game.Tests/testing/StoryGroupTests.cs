@@ -109,6 +109,7 @@ public sealed class StoryGroupTests
         }
         s.T.Host.Tick(0.5f);
         Assert.Equal(1f, panel.gift.Transform.LocalScale.X, 3);
+        Assert.Equal(" ", panel.headline!.text); // a bonus level ends with its gift, not a pass or fail line
     }
 
     [Theory]
