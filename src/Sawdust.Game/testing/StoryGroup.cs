@@ -16,7 +16,8 @@ namespace Sawdust.Game.Testing;
 /// <summary>
 /// The results panel of a finished level. Levels are grouped into stories, one per room of the house: the panel
 /// shows the room's name, one indicator per level of the story (finished ones ticked, the current one marked pass
-/// or fail), a progress bar across the story ending in a gift, and on levels that bring a new tool a video that
+/// or fail, the ones to come numbered), a headline with the outcome under the tester, a progress bar across the
+/// story ending in a gift, and on levels that bring a new tool a video that
 /// unlocks the tool's skin at once. When the reward is collected, the labelled house-value gauge slides in and
 /// rises; it stays in view through the next start screen (where it shows the value reached so far) and leaves
 /// when the level starts.
