@@ -22,7 +22,7 @@ public sealed class TestChoice : Component
     public RectTransform? choosePrompt;
 
     /// <summary>The distance between the centres of neighbouring options; the offered ones sit in one row, centred.</summary>
-    public float optionSpacing = 355f;
+    public float optionSpacing = 345f;
 
     private GameController? _game;
     private int _index;
