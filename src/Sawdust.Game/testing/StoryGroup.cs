@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Game.House;
@@ -15,7 +16,8 @@ namespace Sawdust.Game.Testing;
 /// <summary>
 /// The results panel of a finished level. Levels are grouped into stories, one per room of the house: the panel
 /// shows the room's name, one indicator per level of the story (finished ones ticked, the current one marked pass
-/// or fail), a progress bar across the story ending in a gift, and on levels that bring a new tool a video that
+/// or fail, the ones to come numbered), a headline with the outcome under the tester, a progress bar across the
+/// story ending in a gift, and on levels that bring a new tool a video that
 /// unlocks the tool's skin at once. When the reward is collected, the labelled house-value gauge slides in and
 /// rises; it stays in view through the next start screen (where it shows the value reached so far) and leaves
 /// when the level starts.
@@ -60,6 +62,18 @@ public sealed class StoryGroup : Component
 
     /// <summary>The room's name.</summary>
     public Text? descriptionText;
+
+    /// <summary>Each indicator's level number, shown while that level is still to come.</summary>
+    public List<Text> numbers = new();
+
+    /// <summary>The big line that tells a normal level's outcome.</summary>
+    public Text? headline;
+
+    /// <summary>The headline of a passed test.</summary>
+    public string passHeadline = "WELL BUILT!";
+
+    /// <summary>The headline of a failed test.</summary>
+    public string failHeadline = "IT BROKE!";
 
     /// <summary>The tick of a passed level (drawn by the game when the template gives none).</summary>
     public Sprite? successSprite;
@@ -180,6 +194,7 @@ public sealed class StoryGroup : Component
         _success = success;
         _index = index;
         if (descriptionText != null) descriptionText.text = description;
+        ShowHeadline(success);
         Tweens.Kill(Transform);
         Transform.LocalScale = Vector3.One;
         CancelCall(nameof(Anim));
@@ -193,10 +208,11 @@ public sealed class StoryGroup : Component
                 progressBar.fillAmount = _increaseRatio * index;
                 if (success) progressBar.FillTo(_increaseRatio * (index + 1), 0.25f);
             }
+            int levelNumber = (DataController.Instance?.GetLevel ?? 0) + 1;
             for (int i = 0; i < _indicatorsUsed; i++)
             {
                 if (i < index) ShowPassed(i);
-                else ShowNotPlayed(i);
+                else ShowNotPlayed(i, i > index ? levelNumber + i - index : 0);
             }
             Call(nameof(Anim), 0.25f);
             return;
@@ -426,12 +442,32 @@ public sealed class StoryGroup : Component
         }
     }
 
+    // The headline pops in with the panel on a normal level; a bonus level has its own ending and shows none.
+    private void ShowHeadline(bool success)
+    {
+        if (headline == null) return;
+        Tweens.Kill(headline.Transform);
+        headline.text = _bonus ? " " : success ? passHeadline : failHeadline;
+        headline.outlineColor = Constants.GetColor(success ? Colors.StoryBgSuccess : Colors.StoryBgFail);
+        headline.Transform.LocalScale = Vector3.Zero;
+        headline.Transform.ScaleTo(1f, 0.2f).SetDelay(0.2f);
+        headline.Transform.ScaleTo(1.08f, 0.15f).SetLoops(2, LoopType.Yoyo).SetDelay(0.4f);
+    }
+
     private void ShowPassed(int i) => Paint(i, successSprite, Colors.Grade1, Colors.WhiteOpaque, Colors.StoryBgSuccess);
 
-    private void ShowNotPlayed(int i) => Paint(i, successSprite, Colors.StoryOuterDisabled, Colors.TickDisabled, Colors.WhiteOpaque);
+    // A level still to come shows its number instead of a tick (0: the current level, whose tick turns to its outcome).
+    private void ShowNotPlayed(int i, int number)
+    {
+        Paint(i, successSprite, Colors.StoryOuterDisabled, number > 0 ? Colors.WhiteTransparent : Colors.TickDisabled, Colors.WhiteOpaque);
+        var label = At(numbers, i);
+        if (label != null) label.text = number > 0 ? number.ToString(CultureInfo.InvariantCulture) : " ";
+    }
 
     private void Paint(int i, Sprite? tickSprite, Colors frame, Colors tickColor, Colors background)
     {
+        var label = At(numbers, i);
+        if (label != null) label.text = " ";
         var o = At(outer, i);
         if (o != null)
         {

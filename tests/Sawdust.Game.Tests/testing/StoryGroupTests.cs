@@ -51,13 +51,18 @@ public sealed class StoryGroupTests
             if (i >= levels) continue;
             var look = (panel.outer[i].color, panel.tick[i].color, panel.bg[i].color);
             if (i < index) Assert.Equal((Passed, White, Constants.GetColor(Colors.StoryBgSuccess)), look);
-            else if (i > index) Assert.Equal((Constants.GetColor(Colors.StoryOuterDisabled), Constants.GetColor(Colors.TickDisabled), White), look);
+            else if (i > index) Assert.Equal((Constants.GetColor(Colors.StoryOuterDisabled), Constants.GetColor(Colors.WhiteTransparent), White), look);
             else Assert.Equal(success ? (Passed, White, Constants.GetColor(Colors.StoryBgSuccess)) : (Failed, White, Constants.GetColor(Colors.StoryBgFail)), look);
+            // A level still to come shows its own number; played ones and the current one show their tick alone.
+            string number = i > index ? (DataController.Instance!.GetLevel + 1 + i - index).ToString(System.Globalization.CultureInfo.InvariantCulture) : " ";
+            Assert.Equal(number, panel.numbers[i].text);
         }
         Assert.Same(success ? panel.successSprite : panel.failSprite, panel.tick[index].sprite);
         Assert.NotSame(panel.successSprite, panel.failSprite);
         Assert.True(panel.indicators[index].Transform.LocalScale.X > 1.15f, "the current indicator pulses");
         Assert.Equal(1f, panel.gift!.Transform.LocalScale.X);
+        Assert.Equal(success ? "WELL BUILT!" : "IT BROKE!", panel.headline!.text);
+        Assert.True(panel.headline.Transform.LocalScale.X > 0.9f, "the headline has popped in");
     }
 
     [Fact]
@@ -104,6 +109,7 @@ public sealed class StoryGroupTests
         }
         s.T.Host.Tick(0.5f);
         Assert.Equal(1f, panel.gift.Transform.LocalScale.X, 3);
+        Assert.Equal(" ", panel.headline!.text); // a bonus level ends with its gift, not a pass or fail line
     }
 
     [Theory]
