@@ -362,7 +362,7 @@ public static class Autoplay
         private Vector2 Home => host.Engine.Input.ScreenSize / 2f;
 
         // Frames until the level's end; a ball test waits for the throw, which the player makes when the sliding aim
-        // comes back to where the level centred it (within the player's skill).
+        // comes over the ring as it was built (within the player's skill).
         private bool WatchTest(GameController gc, Level level)
         {
             Basketball? ball = null;
@@ -374,7 +374,7 @@ public static class Autoplay
                 if (ball == null && level.GetComponentInChildren<Basketball>() is { end: not null } found)
                 {
                     ball = found;
-                    centre = found.end!.LocalPosition.X;
+                    centre = found.AimCentre;
                     aim = (1f - skill) * random.Value * MathF.Abs(Basketball.AimSlideX - centre);
                 }
                 if (ball is { CanTap: true, end: not null } && !gc.BlockTouch

@@ -223,6 +223,20 @@ public sealed partial class Level : IWoodLevel
         }
     }
 
+    /// <summary>
+    /// The piece that stands for the whole object in its test, which wobbles and falls apart: the base piece, or,
+    /// skipping to the test, the first piece of the finished object that stands in for the one built.
+    /// </summary>
+    public Piece? ObjectPiece
+    {
+        get
+        {
+            if (!skipToTest) return basePiece;
+            var pieces = Pieces;
+            return pieces.Count > 0 ? pieces[0] : null;
+        }
+    }
+
     /// <summary>The loot-box coins dropped when the build finished.</summary>
     public IReadOnlyList<Transform> BonusCoins => _bonusCoins;
 
@@ -606,11 +620,6 @@ public sealed partial class Level : IWoodLevel
         }
     }
 
-    // Skipping to the test, the finished object stands in for the one built, and its first piece for the base piece.
-    private void FallFirstPiece()
-    {
-        var piece = skipToTest ? (_pieces.Count > 0 ? _pieces[0] : null) : basePiece;
-        piece?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
-    }
+    private void FallFirstPiece() => ObjectPiece?.FallApart(finishedObject != null && finishedObject.Name == "Fridge");
 
 }

@@ -12,6 +12,7 @@ namespace Sawdust.Game.Testing;
 /// <summary>
 /// The ball of a ball test: an arc of dots shows the throw while its aim point slides from side to side, a press
 /// throws the ball at the hoop, and the board, the ring, the net and the ground each answer the ball as it lands.
+/// The ball only counts as through the hoop (the net swells, the extra coin) when it fits inside the ring as built.
 /// </summary>
 public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
 {
@@ -37,6 +38,7 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
     public BallType ballType;
 
     private Tester? _tester;
+    private Transform? _ring;
     private Rotator? _myRotator;
     private bool _canTap;
     private bool _hitBasket;
@@ -54,6 +56,30 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
 
     /// <summary>The ball has been thrown and spins.</summary>
     public bool IsSpinning => _myRotator != null && _myRotator.Enabled;
+
+    /// <summary>The ball has dropped through the hoop's net this throw.</summary>
+    public bool WentThrough => _hitFillet;
+
+    /// <summary>The radius of the ball as it collides (its sphere collider, scaled).</summary>
+    public float Radius => GetComponent<SphereCollider>() is { } sphere ? sphere.radius * MaxAbs(Transform.LossyScale) : 0f;
+
+    /// <summary>The hoop's ring (the object tagged "Ring") in the ball's level, or none.</summary>
+    public Transform? Ring => _ring != null && !_ring.GameObject.IsDestroyed ? _ring : _ring = FindRing();
+
+    /// <summary>
+    /// The local x of <see cref="end"/> at which the throw goes straight at the ring's centre, wherever the hoop was
+    /// built (0 without a ring).
+    /// </summary>
+    public float AimCentre
+    {
+        get
+        {
+            var ring = Ring;
+            if (ring == null || end == null) return 0f;
+            var parent = end.Parent;
+            return parent != null ? parent.InverseTransformPoint(ring.Position).X : ring.Position.X;
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -77,6 +103,35 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
         PlaceDots();
         if (_canTap && Input.Pressed && GameController.Instance?.BlockTouch != true) Tapped();
     }
+
+    /// <summary>
+    /// The clear radius inside a ring: the least distance, across the ring's plane, from its centre to the inner
+    /// side of any of its solid colliders (unlimited for a ring with nothing solid).
+    /// </summary>
+    public static float RimInnerRadius(Transform ring)
+    {
+        ArgumentNullException.ThrowIfNull(ring);
+        float scale = MaxAbs(ring.LossyScale);
+        float inner = float.PositiveInfinity;
+        foreach (var c in ring.GameObject.GetComponentsInChildren<Collider>(includeInactive: false))
+        {
+            if (c.isTrigger) continue;
+            float k = MaxAbs(c.Transform.LossyScale);
+            float half = c switch
+            {
+                CapsuleCollider capsule => capsule.radius * k,
+                SphereCollider sphere => sphere.radius * k,
+                BoxCollider box => MathF.Min(box.size.X, box.size.Z) * 0.5f * k,
+                _ => 0f,
+            };
+            var at = ring.InverseTransformPoint(c.Transform.TransformPoint(c.center));
+            inner = MathF.Min(inner, (new Vector2(at.X, at.Z).Length() * scale) - half);
+        }
+        return MathF.Max(inner, 0f);
+    }
+
+    /// <summary>A ball of a radius passes through a ring with an inner radius only when it is smaller.</summary>
+    public static bool FitsThrough(float ballRadius, float rimInnerRadius) => ballRadius < rimInnerRadius;
 
     /// <summary>Height of aim dot <paramref name="i"/>: a tent rising by 0.1 a dot from 1.3 to 1.8 at dot 5, then falling again.</summary>
     public static float DotHeight(int i) => i <= 4 ? 1.3f + 0.1f * i : 2.3f - 0.1f * i;
@@ -137,6 +192,10 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
 
         // The net answers once a throw: a ball that bobs in and out of it must not pay again.
         if (_hitFillet) return;
+
+        // A ball too big for the ring cannot have gone through it, whatever slipped past the colliders.
+        var ring = RingAbove(other.Transform) ?? Ring;
+        if (ring != null && !FitsThrough(Radius, RimInnerRadius(ring))) return;
         _hitFillet = true;
         var holder = other.Transform.Parent;
         if (holder != null && holder.ChildCount > 0) SwellNet(holder.GetChild(0));
@@ -194,6 +253,35 @@ public sealed class Basketball : Component, ICollisionHandler, ITriggerHandler
         var go = Engine.Pools.Spawn("Generic", "ExtraCoin", Transform.Position + new Vector3(0f, 0.2f, 0f), Quaternion.Identity);
         go.GetComponent<ExtraCoin>()?.Spawned(NetCoin);
     }
+
+    private Transform? FindRing()
+    {
+        var root = GetComponentInParent<Levels.Level>(true)?.Transform;
+        return root != null ? Tagged(root, "Ring") : null;
+    }
+
+    // The first active object below a transform (depth first) that carries a tag.
+    private static Transform? Tagged(Transform t, string tag)
+    {
+        if (t.GameObject.CompareTag(tag)) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveSelf) continue;
+            var found = Tagged(child, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Transform? RingAbove(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p.GameObject.CompareTag("Ring")) return p;
+        return null;
+    }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     // The tagged object the ball touched: the collider's own object, or the owner of the body it belongs to.
     private static GameObject? Tagged(in Collision collision, string tag)

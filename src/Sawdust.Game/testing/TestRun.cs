@@ -67,7 +67,8 @@ public sealed class TestRun : Component
         if (level != null && index >= 0 && index < level.testers.Length)
         {
             var d = level.testers[index];
-            if (d.testerTemplate != null)
+            // An earthquake shakes the object itself: whatever its option names, nothing is brought in.
+            if (d.type != TesterType.Earthquake && d.testerTemplate != null)
             {
                 _testerObject = Instantiate(d.testerTemplate, level.testerPos, MathX.Euler(level.testerRot.X, level.testerRot.Y, level.testerRot.Z), level.Transform);
                 _tester = _testerObject.GetComponentInChildren<Tester>(true);
@@ -115,13 +116,16 @@ public sealed class TestRun : Component
         if (seq.Count > 1) seq[1].Execute(false);
     }
 
-    /// <summary>The object shakes; the endings follow after the wobble on a pass, or earlier at a random moment on a fail.</summary>
+    /// <summary>
+    /// The object shakes (the parts of the piece that stands for the whole object, once each); the endings follow
+    /// after the wobble on a pass, or earlier at a random moment on a fail.
+    /// </summary>
     public void Wobble(float duration, float strength, int vibrato)
     {
         var level = Level;
         if (level != null)
         {
-            foreach (var p in level.Pieces) p.Wobble(duration, strength, vibrato);
+            level.ObjectPiece?.Wobble(duration, strength, vibrato);
             if (level.quakeObjects.Length > 0)
             {
                 // The room shakes at half the object's strength; every quake object up to the chosen option joins in.
@@ -139,7 +143,10 @@ public sealed class TestRun : Component
         return success ? duration : random.Range(duration / 2.2f, duration / 1.2f);
     }
 
-    /// <summary>The test is over: on a fail the tester stops and a falling-prop object falls apart; then the matching endings run (once).</summary>
+    /// <summary>
+    /// The test is over: on a fail the test bar turns to its failure grade, the tester stops and, on a level whose
+    /// first option drops props, the object falls apart; then the matching endings run (once).
+    /// </summary>
     public void TestFinished()
     {
         if (_finished) return;
@@ -147,11 +154,13 @@ public sealed class TestRun : Component
         bool success = Success;
         if (!success)
         {
+            GameController.Instance?.levelBar?.TestResults();
             _tester?.StopAllAnims();
-            if (_tester?.Details?.type == TesterType.FallingProp)
+            var level = Level;
+            if (level != null && level.testers.Length > 0 && level.testers[0].type == TesterType.FallingProp)
             {
                 FallApart();
-                if (Level != null) Level.camFollow = true;
+                level.camFollow = true;
             }
         }
         RunEndings(success);

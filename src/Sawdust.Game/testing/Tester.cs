@@ -59,7 +59,7 @@ public sealed class Tester : Component
         if (person != null && person.animator != null) person.SetBlend(_blendValue);
     }
 
-    /// <summary>Prepares the tester for the option: dresses a person, or sets a rack's props waiting.</summary>
+    /// <summary>Prepares the tester for the option: dresses a person, sets a rack's props waiting, or stands a press's frame.</summary>
     public void Setup(TesterDetails d)
     {
         ArgumentNullException.ThrowIfNull(d);
@@ -74,6 +74,11 @@ public sealed class Tester : Component
             for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
             _fallenProps = 0;
             if (d.wateringPot) SetupWateringPot();
+        }
+        else if (d.type == TesterType.Press)
+        {
+            // The machine stays where it was brought in; only the head and its rod come down.
+            GetComponentInChildren<PressFrame>(true)?.Stand();
         }
     }
 

@@ -150,31 +150,94 @@ public sealed class BasketballTests
         Assert.Equal(before + paid, s.Gc.Rewards.Money);
     }
 
+    // Every ball of the hoop level fits its ring, so each option can drop through a hoop that was built well; the
+    // aim's centre is over the ring wherever the rim was left.
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, true)]
-    [InlineData(2, true)]
-    [InlineData(1, false)]
-    public void In_the_hoop_level_a_ball_thrown_with_the_aim_centred_drops_through_the_net_and_one_thrown_wide_misses_it(int option, bool centred)
+    [InlineData(0, true, 0f)]
+    [InlineData(1, true, 0f)]
+    [InlineData(2, true, 0f)]
+    [InlineData(2, true, 0.06f)]
+    [InlineData(1, false, 0f)]
+    public void In_the_hoop_level_a_ball_thrown_at_the_rims_centre_drops_through_the_net_and_one_thrown_wide_misses_it(int option, bool centred, float rimX)
     {
         using var p = new LevelPlay("Level09", money: 500);
         Audio(p.T);
         p.Start();
         p.Find("Hoop/Board").Transform.Position = new Vector3(0f, 1.62f, 0.83f);
-        p.Find("Hoop/Rim").Transform.Position = new Vector3(0f, 1.4f, 0.81f);
+        p.Find("Hoop/Rim").Transform.Position = new Vector3(rimX, 1.4f, 0.81f);
         p.Level.FinishedBuilding(100f);
         Assert.True(p.T.Host.RunUntil(() => p.Gc.Choice.CanSelectTest, 8f));
         p.Gc.TestOptionSelected(option);
         p.Tick(0.8f);
         var ball = p.Level.GetComponent<TestRun>()!.Tester!.GetComponentInChildren<Basketball>()!;
+        float inner = Basketball.RimInnerRadius(ball.Ring!);
+        Assert.InRange(inner, 0.12f, 0.17f);
+        Assert.True(Basketball.FitsThrough(ball.Radius, inner), $"ball {option} ({ball.Radius}) is too big for the ring ({inner})");
+        Assert.Equal(rimX, ball.AimCentre, 3);
 
-        float aimed = centred ? 0f : Basketball.AimSlideX;
+        float aimed = centred ? ball.AimCentre : Basketball.AimSlideX;
         Assert.True(p.T.Host.RunUntil(() => MathF.Abs(ball.end!.LocalPosition.X - aimed) < 0.012f, 4f), "the aim never came to " + aimed);
         p.Tap();
         p.Tick(2f);
 
         Assert.Equal(centred ? 1 : 0, p.T.Audio.CountOf("swish"));
+        Assert.Equal(centred, ball.WentThrough);
         Assert.True(ball.Transform.Position.Y < 0.5f, "the ball never came down: " + ball.Transform.Position);
+    }
+
+    // A ball wider than the ring's clear inside cannot have gone through it: even found in the net below the ring it
+    // swells nothing and pays nothing, while one that fits does both.
+    [Theory]
+    [InlineData(0.085f, true)]
+    [InlineData(0.2f, false)]
+    public void A_ball_in_the_net_counts_as_through_only_when_it_fits_inside_the_ring(float radius, bool through)
+    {
+        using var s = new RewardScene();
+        s.Start();
+        s.Build(87.5f);
+        Audio(s.T);
+        s.Gc.MoneyIncrease(0);
+        int before = s.Gc.Rewards.Money;
+        var ring = s.T.Engine.CreateObject("Ring");
+        ring.Tag = "Ring";
+        ring.Transform.Position = new Vector3(0f, 1.4f, 0f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var hit = s.T.Engine.CreateObject("Hit" + i);
+            hit.Transform.SetParent(ring.Transform, keepWorldPose: false);
+            hit.Transform.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 0.165f;
+            hit.Transform.LocalRotation = Sawdust.Platform.Core.MathX.Euler(0f, i * 45f, 0f);
+            var capsule = hit.AddComponent<CapsuleCollider>();
+            capsule.axis = CapsuleAxis.X;
+            capsule.radius = 0.014f;
+            capsule.height = 0.15f;
+        }
+        ring.AddComponent<Rigidbody>().isKinematic = true;
+        var netting = s.T.Engine.CreateObject("Netting");
+        netting.Transform.SetParent(ring.Transform, keepWorldPose: false);
+        var net = s.T.Engine.CreateObject("Net");
+        net.Transform.SetParent(netting.Transform, keepWorldPose: false);
+        var trigger = s.T.Engine.CreateObject("NetTrigger");
+        trigger.Tag = "Fillet";
+        trigger.Transform.SetParent(netting.Transform, keepWorldPose: false);
+        trigger.Transform.LocalPosition = new Vector3(0f, -0.14f, 0f);
+        var box = trigger.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.15f, 0.08f, 0.15f);
+        box.isTrigger = true;
+        Assert.Equal(0.151f, Basketball.RimInnerRadius(ring.Transform), 3);
+
+        var ball = DroppedBall(s.T, BallType.BowlingBall);
+        ball.GetComponent<SphereCollider>()!.radius = radius;
+        var body = ball.GetComponent<Rigidbody>()!;
+        ball.Transform.Position = trigger.Transform.Position;
+        body.IsKinematic = false;
+        s.T.Host.Tick(0.3f);
+
+        Assert.Equal(through, ball.WentThrough);
+        Assert.Equal(through, net.Transform.LocalScale.Y > 1.5f);
+        Assert.Equal(through ? 1 : 0, s.T.Audio.CountOf("swish"));
+        Assert.Equal(before + (through ? Basketball.NetCoin : 0), s.Gc.Rewards.Money);
     }
 
     // A tester with the ball, the aim's start and end and eleven dots, built the way the ball templates are.

@@ -60,6 +60,14 @@ public sealed class FootstoolTestTests
         var board = p.Find("Stool/Seat/Board");
         var rest = board.Transform.Position;
         Assert.True(p.T.Host.RunUntil(() => Vector3.Distance(rest, board.Transform.Position) > 0.003f, 3f), "the stool did not wobble");
+
+        // The test bar reads the outcome as the endings start: full in the pass grade, or stopped short in the failure grade.
+        var fill = p.Gc.levelBar!.testFill!;
+        Assert.True(p.T.Host.RunUntil(() => run.IsFinished, 5f), "the test never finished");
+        p.Tick(0.1f);
+        Assert.Equal(Constants.GetColor(pass ? Colors.Grade1 : Colors.Grade9), fill.color);
+        if (pass) Assert.Equal(1f, fill.fillAmount, 2);
+        else Assert.True(fill.fillAmount <= 0.85f, "a failing test bar filled to " + fill.fillAmount);
         Assert.True(p.T.Host.RunUntil(() => p.Gc.Cycle.LevelOverReached, 10f), "the level never ended");
         p.Tick(1.5f);
         if (pass)

@@ -36,6 +36,7 @@ public sealed class TesterOptionTests
     public void An_earthquake_brings_no_tester_and_wakes_every_quake_object_up_to_its_option(int option, bool[] awake)
     {
         using var s = new TestStage(success: true);
+        s.T.RegisterGame();
         var quakes = new Sawdust.Platform.Core.GameObject[3];
         for (int i = 0; i < quakes.Length; i++)
         {
@@ -43,12 +44,14 @@ public sealed class TesterOptionTests
             quakes[i].SetActive(false);
         }
         s.Level.quakeObjects = quakes;
-        var quake = new TesterDetails { type = TesterType.Earthquake };
+        // An option that names a template anyway still brings nothing in: the quake shakes the object itself.
+        var quake = new TesterDetails { type = TesterType.Earthquake, testerTemplate = s.T.Engine.Templates.Get("HumanMediumA") };
         s.Level.testers = [quake, quake, quake];
         s.Add("Shake", q => { q.wobble = true; q.wobbleDuration = 1f; q.wobbleStrength = 0.02f; q.wobbleVibrato = 8; });
 
         s.Run.StartTest(option);
         Assert.Null(s.Run.Tester);
+        Assert.Null(s.Level.GetComponentInChildren<Tester>(true));
         s.T.Host.Tick(0.1f);
         Assert.Equal(awake, quakes.Select(q => q.ActiveSelf).ToArray());
     }

@@ -101,6 +101,29 @@ public sealed class DresserTests : IDisposable
         Assert.Same(without, person.Rig.Renderer(bone).mesh);
     }
 
+    // A seated person's thighs point at the camera: a skirt there shows its hem end on, and its inside where the
+    // legs bend it open, so its cloth is drawn from both sides; trousers are not.
+    [Theory]
+    [InlineData(DressSlot.Skirt, 0, true)]
+    [InlineData(DressSlot.Skirt, 4, true)]
+    [InlineData(DressSlot.Dress, 2, true)]
+    [InlineData(DressSlot.Pants, 1, false)]
+    public void Skirt_cloth_on_the_hips_and_thighs_is_drawn_from_both_sides(DressSlot slot, int choice, bool twoSided)
+    {
+        var person = _world.Person();
+        var dresser = person.Dresser;
+        dresser.dress = dresser.skirt = dresser.pants = -1;
+        dresser.shirt = slot == DressSlot.Dress ? -1 : 0;
+        dresser.Set(slot, choice);
+        dresser.Apply();
+
+        foreach (var bone in new[] { HumanBone.Hips, HumanBone.LeftUpperLeg, HumanBone.RightUpperLeg })
+        {
+            bool any = person.Rig.Renderer(bone).SharedMaterials.Any(m => m is { DoubleSided: true });
+            Assert.True(any == twoSided, $"{slot} {choice} on {bone}: two-sided cloth {any}");
+        }
+    }
+
     [Fact]
     public void More_body_fat_makes_a_visibly_bulkier_person()
     {

@@ -6,7 +6,7 @@ namespace Sawdust.Platform.Tests.People;
 
 public sealed class ShapeKitTests
 {
-    public static TheoryData<string> Shapes => ["shell", "thin shell", "frustum", "brim", "arc", "revolved pole"];
+    public static TheoryData<string> Shapes => ["shell", "thin shell", "frustum", "brim", "solid frustum", "arc", "revolved pole"];
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -18,12 +18,24 @@ public sealed class ShapeKitTests
         foreach (var n in mesh.Normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
     }
 
+    [Fact]
+    public void A_frustum_whose_wall_is_as_thick_as_its_wider_end_is_solid_to_the_axis()
+    {
+        const float top = 1f, bottom = 1.1f, height = 0.2f;
+        var solid = ShapeKit.Frustum("c", top, bottom, height, bottom, 64);
+        float full = MathF.PI * height / 3f * ((top * top) + (top * bottom) + (bottom * bottom));
+
+        Assert.Equal(full, solid.Volume(), full * 0.01f);
+        Assert.True(ShapeKit.Frustum("h", top, bottom, height, 0.1f, 64).Volume() < full * 0.25f, "a thin wall leaves the frustum hollow");
+    }
+
     private static Mesh Make(string name) => name switch
     {
         "shell" => ShapeKit.Shell("s", 100f, 0.86f),
         "thin shell" => ShapeKit.Shell("s", 46f, 0.99f),
         "frustum" => ShapeKit.Frustum("f", 1f, 1.1f, 0.16f, 0.12f),
         "brim" => ShapeKit.Frustum("b", 1.3f, 1.36f, 0.05f, 0.6f),
+        "solid frustum" => ShapeKit.Frustum("c", 1f, 1.1f, 0.2f, 1.1f),
         "arc" => ShapeKit.Arc("a", 0.1f, 0.02f, 140f),
         _ => ShapeKit.Revolve("r", [new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, -0.5f), new Vector2(0f, -1f)], 12),
     };

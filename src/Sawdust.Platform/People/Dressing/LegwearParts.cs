@@ -6,7 +6,9 @@ namespace Sawdust.Platform.People;
 
 /// <summary>
 /// Trousers, shorts, skirts and shoes. A skirt is a short yoke on the hips and a flared panel on each thigh, so it
-/// follows the legs when the person walks or sits instead of letting the thighs poke through it.
+/// follows the legs when the person walks or sits instead of letting the thighs poke through it. The yoke and the
+/// panels are solid and drawn from both sides: a seated person's thighs point at the camera, and an open tube would
+/// show there as an empty ring around each leg.
 /// </summary>
 internal static class LegwearParts
 {
@@ -61,12 +63,13 @@ internal static class LegwearParts
     {
         float s = m.Scale;
         float d = layer >= 0f ? layer : (PantsLayer + 0.006f) * s;
-        var cloth = sink.Assets.Paint(color, 0.06f);
+        var cloth = sink.Assets.TwoSidedPaint(color, 0.06f);
         int segments = style == 2 ? 12 : 24;
 
-        // The yoke hugs the pelvis block; the two thigh panels flare out from under it and follow the legs.
+        // The yoke hugs the pelvis block; the two thigh panels flare out from under it and follow the legs. Each is
+        // a solid cone (its wall as thick as its hem is wide), so the hem reads as cloth seen end on.
         var stretch = new Vector2((m.Pelvis.X * 0.5f) + d, (m.Pelvis.Z * 0.5f) + d);
-        sink.Frustum(HumanBone.Hips, new Vector3(0f, 0.005f * s, -0.005f * s), 1.04f, 1.1f, 0.14f * s, 0.14f, stretch, cloth, segments);
+        sink.Frustum(HumanBone.Hips, new Vector3(0f, 0.005f * s, -0.005f * s), 1.04f, 1.1f, 0.14f * s, 1.1f, stretch, cloth, segments);
         float length = style == 0 ? 0.42f : 0.72f;
         float flare = style == 0 ? 0.05f : style == 2 ? 0.07f : 0.06f;
         for (int side = 0; side < 2; side++)
@@ -75,7 +78,8 @@ internal static class LegwearParts
             float h = length * m.UpperLeg;
             var centre = new Vector3(0f, (0.05f * s) - (h * 0.5f), 0f);
             float top = m.ThighRadius + d + (0.022f * s);
-            sink.Frustum(thigh, centre, top, top + (flare * s), h + (0.05f * s), 0.012f * s, Vector2.One, cloth, segments);
+            float hem = top + (flare * s);
+            sink.Frustum(thigh, centre, top, hem, h + (0.05f * s), hem, Vector2.One, cloth, segments);
         }
     }
 

@@ -15,6 +15,7 @@ internal sealed class PeopleAssets
 {
     private readonly Dictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
     private readonly Dictionary<(Color, int), Material> _paints = new();
+    private readonly Dictionary<(Color, int), Material> _twoSided = new();
     private readonly Dictionary<string, Material> _named = new(StringComparer.Ordinal);
     private readonly AssetRegistry? _registry;
 
@@ -53,6 +54,20 @@ internal sealed class PeopleAssets
         var (r, gr, b, _) = color.ToBytes();
         m = new Material(string.Create(CultureInfo.InvariantCulture, $"Person {r:X2}{gr:X2}{b:X2} {g}"), color) { Glossiness = g / 100f };
         _paints[(color, g)] = m;
+        return m;
+    }
+
+    /// <summary>
+    /// A plain lit material of a colour and gloss drawn from both sides: cloth that hangs free (a skirt) shows its
+    /// inside where the body bends it open or the camera looks up or into it.
+    /// </summary>
+    public Material TwoSidedPaint(Color color, float gloss = 0.12f)
+    {
+        int g = (int)MathF.Round(gloss * 100f);
+        if (_twoSided.TryGetValue((color, g), out var m)) return m;
+        var (r, gr, b, _) = color.ToBytes();
+        m = new Material(string.Create(CultureInfo.InvariantCulture, $"Person {r:X2}{gr:X2}{b:X2} {g} two-sided"), color) { Glossiness = g / 100f, DoubleSided = true };
+        _twoSided[(color, g)] = m;
         return m;
     }
 

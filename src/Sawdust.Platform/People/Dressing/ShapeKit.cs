@@ -95,14 +95,17 @@ internal static class ShapeKit
         return Revolve(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(loop), segments);
     }
 
-    /// <summary>A hollow truncated cone (skirts, cuffs, brims): radii at the top and bottom, a height and a wall thickness.</summary>
+    /// <summary>
+    /// A hollow truncated cone (skirts, cuffs, brims): radii at the top and bottom, a height and a wall thickness. A
+    /// wall as thick as an end's radius closes that end, so a wall as thick as the wider end makes a solid cone.
+    /// </summary>
     public static Mesh Frustum(string name, float topRadius, float bottomRadius, float height, float thickness, int segments = 18)
     {
         float h = height * 0.5f;
         float t = MathF.Max(thickness, 1e-4f);
         ReadOnlySpan<Vector2> loop =
         [
-            new(topRadius - t, h), new(topRadius, h), new(bottomRadius, -h), new(bottomRadius - t, -h),
+            new(MathF.Max(topRadius - t, 0f), h), new(topRadius, h), new(bottomRadius, -h), new(MathF.Max(bottomRadius - t, 0f), -h),
         ];
         return Revolve(name, loop, segments);
     }
