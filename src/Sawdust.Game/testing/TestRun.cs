@@ -117,8 +117,8 @@ public sealed class TestRun : Component
     }
 
     /// <summary>
-    /// The object shakes (the parts of the piece that stands for the whole object, once each); the endings follow
-    /// after the wobble on a pass, or earlier at a random moment on a fail.
+    /// The object shakes (the parts of its base piece, which stands for the whole object); the endings follow after the
+    /// wobble on a pass, or earlier at a random moment on a fail.
     /// </summary>
     public void Wobble(float duration, float strength, int vibrato)
     {
