@@ -88,6 +88,13 @@ internal sealed class GameTestHost : IDisposable
         return oc;
     }
 
+    /// <summary>Creates the material registry the way the intro scene does: its lists are the game's named materials.</summary>
+    public MaterialsController AddMaterialsController()
+    {
+        AddAssets();
+        return Engine.CreateObject("MaterialsController").AddComponent<MaterialsController>();
+    }
+
     /// <summary>Registers the procedural assets and the game's named materials as the engine's asset registry.</summary>
     public AssetRegistry AddAssets()
     {

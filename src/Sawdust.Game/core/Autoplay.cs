@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
@@ -14,7 +15,10 @@ namespace Sawdust.Game.Core;
 /// that the waiting part or tool is scored on and taps (hammer, axe) or presses and holds until the work is done
 /// (drill, saw, grinder) when it is within a skill-scaled error of perfect (skill 1 acts on the frame nearest to
 /// perfect), optionally buys the auto purchase wherever it is offered and affordable, picks a
-/// test option, and reports one JSON line per level and a summary line.
+/// test option, and reports one JSON line per level and a summary line. Every button (start, rate panel, auto, test
+/// option, the result screen's) is pressed as a player presses it: with the pointer at the button's centre on the
+/// screen, and only when the interface's hit test finds the button there; a button a player could not reach ends
+/// the run as stuck, naming what covers it.
 /// </summary>
 public static class Autoplay
 {
@@ -34,6 +38,8 @@ public static class Autoplay
     private const float TestTimeout = 60f;
     private const float ResultTimeout = 30f;
     private const float ResultPause = 1.2f;
+    private const float ButtonTimeout = 5f;
+    private const float StartPause = 1f;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -157,34 +163,38 @@ public static class Autoplay
             if (gc.Cycle.ratePanel is { IsOpen: true } rate)
             {
                 host.Tick(0.5f);
-                rate.NotNowTapped();
+                if (!PressWhenReady(rate.notNowButton, "rate panel's close", out problem)) return null;
                 host.Tick(0.5f);
             }
             int number = (data?.GetLevel ?? 0) + 1;
             _autos = 0;
-            gc.StartLevel();
+            // A player looks at the start screen (the object to build, the house value) for a moment before the tap;
+            // a level that starts by itself (one that skips to its test) needs no start button.
+            host.RunUntil(() => level.IsStarted, StartPause);
+            if (!level.IsStarted && !PressWhenReady(gc.StartScreen.startButton, "start", out problem, () => level.IsStarted)) return null;
             if (!host.RunUntil(() => level.IsStarted, SceneTimeout))
             {
                 problem = "the level never started";
                 return null;
             }
-            if (!Build(gc, level, auto))
+            if (!Build(gc, level, auto, out problem))
             {
-                problem = "level " + number.ToString(CultureInfo.InvariantCulture) + " was never finished";
+                problem ??= "level " + number.ToString(CultureInfo.InvariantCulture) + " was never finished";
                 return null;
             }
-            bool passed = ChooseTest(gc, level);
+            if (!ChooseTest(gc, level, out bool passed, out problem)) return null;
             int earnings = level.Bonus ? Rewards.LevelEarnings(level.myType, false, 0f, 0, 0) : passed ? gc.Choice.TestEarnings : 0;
             float accuracy = level.FinalAccuracy;
             int parts = level.levelBars;
-            EndLevel(gc, level, log);
+            if (!EndLevel(gc, level, number, log, out problem)) return null;
             wall.Stop();
             return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds);
         }
 
         // Frame by frame until the build ends: auto where offered (when asked), else a tap when the watched value is close enough.
-        private bool Build(GameController gc, Level level, bool auto)
+        private bool Build(GameController gc, Level level, bool auto, out string? problem)
         {
+            problem = null;
             float limit = LevelTimeout;
             for (float t = 0f; t < limit; t += host.Step)
             {
@@ -192,11 +202,13 @@ public static class Autoplay
                 if (level.IsDestroyed) return false;
                 if (!gc.BlockTouch && Waiting(level))
                 {
-                    if (auto && gc.Offers.autoButton is { CanTap: true } && !level.ShowTut)
+                    // The auto button is pressed once it has slid in and offers itself.
+                    if (auto && gc.Offers.autoButton is { CanTap: true, OutOfFrame: false } offer && !level.ShowTut)
                     {
-                        gc.Auto();
+                        if (!PressButton(offer.GetComponent<Platform.UI.Button>(), "auto", out problem)) return false;
                         _autos++;
                         Forget();
+                        continue;
                     }
                     else if (ShouldTap())
                     {
@@ -331,6 +343,7 @@ public static class Autoplay
         private void HoldThrough(Level level, LevelTool tool)
         {
             Forget();
+            host.PointerAt(Home);
             host.Press();
             for (float t = 0f; t < HoldGiveUp; t += host.Step)
             {
@@ -344,6 +357,9 @@ public static class Autoplay
         private static bool WorkDone(LevelTool tool) => tool is not HoldTool held || (held.Finished && !held.Holding);
 
         private static bool Clickable(Platform.UI.Button? button) => button is { CanClick: true };
+
+        // Where the player's taps on the game land: the middle of the screen, clear of the interface's buttons.
+        private Vector2 Home => host.Engine.Input.ScreenSize / 2f;
 
         // Frames until the level's end; a ball test waits for the throw, which the player makes when the sliding aim
         // comes over the ring as it was built (within the player's skill).
@@ -372,70 +388,117 @@ public static class Autoplay
             return gc.Cycle.LevelOverReached;
         }
 
-        // A click on a result button that takes clicks now.
-        private static bool Press(Platform.UI.Button? button)
+        // A press on a button as a player makes it: a tap at the button's centre on the screen, made only when the
+        // interface's hit test finds the button there; otherwise the problem says what is in the way.
+        private bool PressButton(Platform.UI.Button? button, string name, out string? problem)
         {
-            if (button is not { CanClick: true }) return false;
-            button.onClick.Invoke();
+            if (button == null)
+            {
+                problem = "the game has no " + name + " button";
+                return false;
+            }
+            problem = ButtonReach.WhyNot(button, name);
+            if (problem != null) return false;
+            host.TapAt(ButtonReach.Centre(button));
+            host.PointerAt(Home);
             return true;
+        }
+
+        // Waits (a few seconds at most) until a button takes clicks and a press at its centre reaches it, then presses
+        // it; done ends the wait without a press when what the button would do has happened anyway.
+        private bool PressWhenReady(Platform.UI.Button? button, string name, out string? problem, Func<bool>? done = null)
+        {
+            host.RunUntil(() => (done?.Invoke() ?? false) || (Clickable(button) && ButtonReach.Reachable(button!)), ButtonTimeout);
+            problem = null;
+            if (done?.Invoke() == true) return true;
+            if (button is { CanClick: false })
+            {
+                problem = "the " + name + " button never took clicks";
+                return false;
+            }
+            return PressButton(button, name, out problem);
         }
 
         private void Tap()
         {
             Forget();
+            host.PointerAt(Home);
             host.Press();
             host.Frame();
             host.Release();
             host.Frame();
         }
 
-        // The best option the player is sure to pass with (85 % or more), else the first.
-        private bool ChooseTest(GameController gc, Level level)
+        // The best option the player is sure to pass with (85 % or more), else the first; the card is tapped on screen.
+        private bool ChooseTest(GameController gc, Level level, out bool passed, out string? problem)
         {
+            passed = true;
+            problem = null;
             if (level.Bonus) return true;
             if (level.AutoLevel || !level.HasTestOptions)
             {
                 host.Tick(0.5f);
-                return gc.TestSuccess;
+                passed = gc.TestSuccess;
+                return true;
             }
-            if (!host.RunUntil(() => gc.Choice.CanSelectTest, SceneTimeout)) return false;
+            if (!host.RunUntil(() => gc.Choice.CanSelectTest, SceneTimeout))
+            {
+                passed = false;
+                return true;
+            }
             int choice = 0;
             for (int i = 0; i < gc.Choice.testButtons.Length && i < level.testers.Length; i++)
             {
                 var b = gc.Choice.testButtons[i];
                 if (b != null && b.GetAccuracy >= 85f) choice = i;
             }
-            gc.TestOptionSelected(choice);
-            host.Frame();
-            return gc.TestSuccess;
+            var card = gc.Choice.testButtons.ElementAtOrDefault(choice)?.GetComponent<Platform.UI.Button>();
+            if (!PressButton(card, "test option " + (choice + 1).ToString(CultureInfo.InvariantCulture), out problem)) return false;
+            passed = gc.TestSuccess;
+            return true;
         }
 
-        // The test sequences and the result screen end a level; where they do not (yet), the player moves on the way
-        // the result screen would: a bonus level advances, a tested level advances on a pass and repeats on a fail.
-        private void EndLevel(GameController gc, Level level, ILog log)
+        // The test plays out; the result screen then waits for a button, pressed as a player would after reading the
+        // result for a moment: no thanks on the earnings (or the plain claim when no video is on offer), retry on a
+        // fail, collect on a new tool. A result that offers no button a player can press ends the run as stuck.
+        private bool EndLevel(GameController gc, Level level, int number, ILog log, out string? problem)
         {
-            // The test plays out; the result screen then waits for a button, pressed as a player would: no thanks
-            // on the earnings, retry on a fail, collect on a new tool.
+            problem = null;
             if (WatchTest(gc, level))
             {
                 float shown = -1f;
                 for (float t = 0f; t < ResultTimeout; t += host.Step)
                 {
-                    if (level.IsDestroyed || gc.CurrentLevel != level) return;
-                    // A player reads the result for a moment before pressing on.
-                    if (Clickable(gc.Rewards.noThanksButton) || Clickable(gc.Cycle.retryButton) || Clickable(gc.Rewards.newToolClaimButton))
+                    if (level.IsDestroyed || gc.CurrentLevel != level) return true;
+                    var (button, name) = ResultButton(gc);
+                    if (button != null)
                     {
                         if (shown < 0f) shown = t;
-                        if (t - shown >= ResultPause && !Press(gc.Rewards.noThanksButton) && !Press(gc.Cycle.retryButton)) Press(gc.Rewards.newToolClaimButton);
+                        if (t - shown >= ResultPause)
+                        {
+                            if (!PressButton(button, name, out problem)) return false;
+                            continue;
+                        }
                     }
                     host.Frame();
                 }
             }
-            if (host.RunUntil(() => level.IsDestroyed || gc.CurrentLevel != level, 3f)) return;
-            log.Debug("autoplay: the level did not end by itself; moving on to the next spawn");
-            if (level.Bonus) DataController.Instance?.LevelUp();
-            gc.GameOver();
-            host.Frame();
+            if (host.RunUntil(() => level.IsDestroyed || gc.CurrentLevel != level, 3f)) return true;
+            log.Debug("autoplay: level " + number.ToString(CultureInfo.InvariantCulture) + " showed no button to go on with");
+            problem = "level " + number.ToString(CultureInfo.InvariantCulture) + " ended with no button to go on with";
+            return false;
+        }
+
+        // The button of the result screen a player presses now, if any takes clicks.
+        private static (Platform.UI.Button? Button, string Name) ResultButton(GameController gc)
+        {
+            var rewards = gc.Rewards;
+            if (Clickable(rewards.noThanksButton)) return (rewards.noThanksButton, "no thanks");
+            if (Clickable(gc.Cycle.retryButton)) return (gc.Cycle.retryButton, "Retry");
+            if (Clickable(rewards.newToolClaimButton)) return (rewards.newToolClaimButton, "new tool");
+            // Without a video to watch the claim pays as it is, and no decline is offered.
+            if (rewards.claimButton is { CanShowAd: false, ThisButton: { } claim } && Clickable(claim)) return (claim, "claim");
+            return (null, "");
         }
     }
 }

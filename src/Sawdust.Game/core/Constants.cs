@@ -72,17 +72,19 @@ public static class Constants
     /// <summary>Save key "LUMBERJACKPOWER".</summary>
     public const string LumberjackPower = "LUMBERJACKPOWER";
 
+    // The interface colours by position. The greens, ambers and reds are the warm, soft tones of the rest of the
+    // interface (the buttons' green, orange and coral), so grades and outcomes never glare against the rooms.
     private static readonly byte[][] PaletteBytes =
     [
         [194, 255, 198, 255],
         [255, 206, 194, 255],
         [81, 193, 79, 255],
-        [171, 46, 51, 255],
+        [214, 84, 74, 255],
         [250, 173, 20, 255],
         [238, 238, 238, 255],
-        [255, 84, 54, 255],
-        [55, 255, 155, 255],
-        [255, 235, 0, 255],
+        [236, 91, 78, 255],
+        [88, 190, 96, 255],
+        [255, 206, 72, 255],
         [255, 255, 255, 0],
         [255, 255, 255, 255],
         [255, 255, 255, 125],
@@ -92,19 +94,19 @@ public static class Constants
         [0, 0, 0, 255],
         [0, 0, 0, 121],
         [0, 0, 0, 70],
-        [65, 65, 65, 255],
+        [92, 72, 58, 255],
         [255, 201, 32, 255],
         [190, 190, 190, 255],
         [248, 169, 53, 255],
-        [0, 255, 0, 255],
-        [60, 255, 0, 255],
-        [120, 255, 0, 255],
-        [255, 200, 0, 255],
-        [255, 160, 0, 255],
-        [255, 120, 0, 255],
-        [255, 75, 0, 255],
-        [255, 25, 0, 255],
-        [255, 0, 0, 255],
+        [88, 190, 96, 255],
+        [126, 196, 86, 255],
+        [166, 200, 78, 255],
+        [246, 196, 72, 255],
+        [248, 172, 60, 255],
+        [245, 145, 58, 255],
+        [240, 120, 62, 255],
+        [232, 98, 70, 255],
+        [214, 84, 74, 255],
     ];
 
     private static Color[]? _palette;

@@ -287,9 +287,13 @@ public sealed class LevelCycle : Component, ILevelHost
         }
     }
 
-    /// <summary>The level's result has been collected: advance after a pass, drop the level and run the gate again.</summary>
+    /// <summary>
+    /// The level's result has been collected: the result's badge or tool display goes with it, the level advances
+    /// after a pass, and the gate runs again.
+    /// </summary>
     public void GameOver()
     {
+        Game.levelBar?.HideQc();
         if (Game.Choice.TestSuccess) Data.LevelUp();
         CurrentLevel?.GameObject.Destroy();
         CurrentLevel = null;

@@ -38,13 +38,14 @@ public sealed class StartScreen : Component
 
     private GameController Game => _game ??= GetComponent<GameController>() ?? throw new InvalidOperationException("the start screen sits beside the game controller");
 
-    /// <summary>Shows the pulsing start button and the preview card, while a level waits to be started.</summary>
+    /// <summary>Shows the pulsing start button, the preview card and the house value, while a level waits to be started.</summary>
     public void ShowStartButton()
     {
         var game = Game;
         if (game.houseController != null && game.houseController.menu != Menu.Level) return;
         if (game.Cycle.LevelStarted || game.CurrentLevel == null || startButton == null) return;
         finishedPreview?.Transform.ScaleTo(1.1f, 0.2f);
+        game.storyGroup?.ShowHouseValue();
         var t = startButton.Transform;
         Tweens.Kill(t);
         startButton.GameObject.SetActive(true);

@@ -4,6 +4,7 @@ using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
+using Sawdust.Platform.UI;
 
 namespace Sawdust.Game.Core;
 
@@ -16,6 +17,12 @@ public sealed class TestChoice : Component
 {
     /// <summary>The test options offered after building.</summary>
     public TestButton[] testButtons = [];
+
+    /// <summary>The "choose a test" line above the options, shown while they wait for a choice.</summary>
+    public RectTransform? choosePrompt;
+
+    /// <summary>The distance between the centres of neighbouring options; the offered ones sit in one row, centred.</summary>
+    public float optionSpacing = 345f;
 
     private GameController? _game;
     private int _index;
@@ -59,8 +66,9 @@ public sealed class TestChoice : Component
         }
         if (level.HasTestOptions)
         {
-            if (level.SelectTut) game.Hints.PlaySelectTut();
             var testers = level.testers;
+            LayOutRow(Math.Min(testers.Length, testButtons.Length));
+            if (level.SelectTut) game.Hints.PlaySelectTut();
             for (int i = 0; i < testButtons.Length; i++)
             {
                 var button = testButtons[i];
@@ -75,6 +83,41 @@ public sealed class TestChoice : Component
         Call(nameof(HideABar), 0.3f);
         _testSuccess = level.FinalAccuracy > 50f;
         game.Cycle.NoTesterFinish();
+    }
+
+    // The offered options stand in one row, centred under the object, with the prompt above them; the tutorial's
+    // highlights of the first two options follow the cards they point at.
+    private void LayOutRow(int offered)
+    {
+        for (int i = 0; i < offered; i++)
+        {
+            var rect = testButtons[i]?.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredX = (i - ((offered - 1) / 2f)) * optionSpacing;
+        }
+        var tutorial = Game.Hints.tutorial;
+        if (tutorial != null)
+        {
+            FollowCard(tutorial.safeOption, 0, offered);
+            FollowCard(tutorial.riskyOption, 1, offered);
+        }
+        if (choosePrompt == null) return;
+        Tweens.Kill(choosePrompt.Transform);
+        choosePrompt.Transform.LocalScale = Vector3.Zero;
+        choosePrompt.Transform.ScaleTo(1f, 0.2f).SetDelay(0.1f);
+    }
+
+    private void FollowCard(RectTransform? highlight, int i, int offered)
+    {
+        if (highlight == null || i >= offered) return;
+        var card = testButtons[i]?.GetComponent<RectTransform>();
+        if (card != null) highlight.AnchoredPosition = card.AnchoredPosition;
+    }
+
+    private void HidePrompt()
+    {
+        if (choosePrompt == null) return;
+        Tweens.Kill(choosePrompt.Transform);
+        choosePrompt.Transform.ScaleTo(0f, 0.15f);
     }
 
     /// <summary>The test buttons take a choice.</summary>
@@ -106,6 +149,7 @@ public sealed class TestChoice : Component
             Tweens.Kill(button.Transform);
             button.Transform.LocalScale = Vector3.Zero;
         }
+        HidePrompt();
         game.levelBar?.TestSelected();
         game.settingsPanel?.HideButton();
         _testEarnings = level.AutoLevel ? AutoLevelEarnings() : OptionEarnings(i);
@@ -127,6 +171,24 @@ public sealed class TestChoice : Component
         if (accuracy >= 40f) return random.Range(-25, 100);
         if (accuracy >= 15f) return random.Range(0, 100);
         return 1000;
+    }
+
+    /// <summary>
+    /// The share of draws (0 to 1) with which an option of this accuracy passes: every threshold the draw can give
+    /// is tried against the allowance of the stored level, so the figure is exactly the game's own odds.
+    /// </summary>
+    public static float PassChance(float accuracy, bool tutorialLevel, int storedLevel)
+    {
+        if (tutorialLevel) return TestPasses(accuracy, -1, storedLevel) ? 1f : 0f;
+        if (accuracy >= 85f) return TestPasses(accuracy, 0, storedLevel) ? 1f : 0f;
+        if (accuracy < 15f) return TestPasses(accuracy, 1000, storedLevel) ? 1f : 0f;
+        int low = accuracy >= 40f ? -25 : 0;
+        int passes = 0;
+        for (int t = low; t < 100; t++)
+        {
+            if (TestPasses(accuracy, t, storedLevel)) passes++;
+        }
+        return passes / (float)(100 - low);
     }
 
     /// <summary>Whether the accuracy beats the threshold less the allowance: 20 points while the stored level is below 10, then 10.</summary>

@@ -6,16 +6,19 @@ namespace Sawdust.Game.Core;
 
 /// <summary>
 /// Touch blocking of the game scene: every input reader asks <see cref="BlockTouch"/> first. Touches stay blocked
-/// while any <see cref="TouchBlockReason"/> holds or the debug panel is visible; the full-screen blocker shows for
-/// every reason except the panels, whose own backdrop covers the screen and takes their clicks.
+/// while any <see cref="TouchBlockReason"/> holds or the debug panel is visible. The full-screen blocker, which takes
+/// every click of the interface too, shows only while the SDK, a video, the no-connection panel or a collect holds
+/// the screen: the panels' own backdrops cover the screen and take their clicks, and the auto and redo purchases
+/// keep the game's touches off while leaving the interface clickable.
 /// </summary>
 public sealed class TouchBlocking : Component
 {
     /// <summary>The full-screen input blocker.</summary>
     public GameObject? blocker;
 
-    // Panels block touches on the game but take clicks themselves, so they never raise the full-screen blocker.
-    private const TouchBlockReason PanelReasons = TouchBlockReason.Panel | TouchBlockReason.Settings | TouchBlockReason.RatePanel;
+    // Reasons that keep touches off the game without raising the full-screen blocker: panels take clicks
+    // themselves, and a running auto or redo purchase must not take the interface's clicks.
+    private const TouchBlockReason GameOnlyReasons = TouchBlockReason.Panel | TouchBlockReason.Settings | TouchBlockReason.RatePanel | TouchBlockReason.Auto;
 
     private TouchBlockReason _reasons;
     private bool _debuggerOn;
@@ -30,7 +33,7 @@ public sealed class TouchBlocking : Component
         _debuggerOn = Engine.Services.Find<IDebugPanel>()?.IsVisible ?? false;
     }
 
-    /// <summary>Blocks touches for a reason; the blocker shows unless only panels block.</summary>
+    /// <summary>Blocks touches for a reason; the blocker shows unless only panels or a purchase block.</summary>
     public void Block(TouchBlockReason reason)
     {
         _reasons |= reason;
@@ -44,5 +47,5 @@ public sealed class TouchBlocking : Component
         UpdateBlocker();
     }
 
-    private void UpdateBlocker() => blocker?.SetActive((_reasons & ~PanelReasons) != TouchBlockReason.None);
+    private void UpdateBlocker() => blocker?.SetActive((_reasons & ~GameOnlyReasons) != TouchBlockReason.None);
 }

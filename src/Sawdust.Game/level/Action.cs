@@ -41,14 +41,21 @@ public sealed class Action : Component
     /// <summary>Move the target to <see cref="position"/>.</summary>
     public bool move;
 
-    /// <summary>Target world position (moves, the camera, a jump without a hole).</summary>
+    /// <summary>Target position (moves, the camera, a jump without a hole): in the world, or in <see cref="relativeTo"/>'s space.</summary>
     public Vector3 position;
 
     /// <summary>Rotate the target to <see cref="rotation"/>.</summary>
     public bool rotate;
 
-    /// <summary>Target rotation (Euler degrees).</summary>
+    /// <summary>Target rotation (Euler degrees): in the world, or in <see cref="relativeTo"/>'s space.</summary>
     public Vector3 rotation;
+
+    /// <summary>
+    /// When set, <see cref="position"/> and <see cref="rotation"/> are read in this transform's space as it stands
+    /// when the step runs: a tray riding a post goes up and down the post however far the player left it leaning,
+    /// and a step relative to its own piece (a drop of 0.2 straight down) keeps where the player stopped it.
+    /// </summary>
+    public Transform? relativeTo;
 
     /// <summary>After a move or a jump, the piece's rigid body falls freely for 0.5 s.</summary>
     public bool release;
@@ -115,6 +122,9 @@ public sealed class Action : Component
 
     /// <summary>Seconds before the tool activates.</summary>
     public float activateDelay;
+
+    /// <summary>The tool this step hands out shows the tutorial hand when it is ready, on any level (the first use of a newly unlocked tool).</summary>
+    public bool tutorialHand;
 
     /// <summary>The drill step uses the screwdriver model.</summary>
     public bool screwdriver;
@@ -402,10 +412,14 @@ public sealed class Action : Component
     /// <summary>The automatic tap of <see cref="InvokeT"/>.</summary>
     public void TapHappenedI() => TapHappened(false);
 
-    /// <summary>After the tap: a placement sound, the next piece or chosen step, then this step runs.</summary>
+    /// <summary>
+    /// After the tap: a placement sound, the next piece or chosen step, then this step runs; its piece goes on from
+    /// this step, so that a step that hands on by itself ("AutoNext") is followed by the next one, not run again.
+    /// </summary>
     public void TapNext()
     {
         AudioController.Instance?.PlayWoodPlacementSound();
+        _thisPiece?.ContinueFrom(this);
         nextPiece?.ExecuteAction();
         manualPiece?.ManualAction(actionID);
         Execute();
@@ -456,8 +470,7 @@ public sealed class Action : Component
         {
             case PieceActions.Transform:
             case PieceActions.Jump:
-                position = Target.Position;
-                rotation = Target.EulerAngles;
+                Store(Target.Position, Target.Rotation);
                 break;
             case PieceActions.ControlPlacementTool:
                 var jigs = ThisLevel?.PTools;
@@ -466,8 +479,7 @@ public sealed class Action : Component
             case PieceActions.Camera:
                 var cam = RenderRegistry.Of(Engine).MainCamera;
                 if (cam == null) return;
-                position = cam.Transform.Position;
-                rotation = cam.Transform.EulerAngles;
+                Store(cam.Transform.Position, cam.Transform.Rotation);
                 break;
             default:
                 Log("Nothing to copy");
@@ -482,7 +494,7 @@ public sealed class Action : Component
         {
             case PieceActions.Transform:
             case PieceActions.Jump:
-                Target.SetPositionAndRotation(position, MathX.Euler(rotation));
+                Target.SetPositionAndRotation(WorldPosition, MathX.Euler(WorldRotation));
                 break;
             case PieceActions.ControlPlacementTool:
                 var jigs = ThisLevel?.PTools;
@@ -491,7 +503,7 @@ public sealed class Action : Component
                 break;
             case PieceActions.Camera:
                 var cam = RenderRegistry.Of(Engine).MainCamera;
-                cam?.Transform.SetPositionAndRotation(position, MathX.Euler(rotation));
+                cam?.Transform.SetPositionAndRotation(WorldPosition, MathX.Euler(WorldRotation));
                 break;
             default:
                 Log("Nothing to apply");
@@ -499,10 +511,10 @@ public sealed class Action : Component
         }
     }
 
-    /// <summary>Authoring: shifts the stored position of an outdoor or attic level's step by the story's offset.</summary>
+    /// <summary>Authoring: shifts the stored world position of an outdoor or attic level's step by the story's offset (a relative one moves with what it is relative to).</summary>
     public void ApplyLevelOffset(Story story, Vector3 offset)
     {
-        if (story is not (Story.Attic1 or Story.Outdoors)) return;
+        if (story is not (Story.Attic1 or Story.Outdoors) || relativeTo != null) return;
         position += offset;
         Log("Apply pos : " + offset.ToString("G", CultureInfo.InvariantCulture));
     }
@@ -527,20 +539,34 @@ public sealed class Action : Component
         var piece = _thisPiece;
         var level = ThisLevel;
         if (piece == null || level == null) return;
-        if (useHammer) level.Hammer?.Setup(piece, yOffset, hammerRot, activateDelay);
+        if (useHammer && level.Hammer != null)
+        {
+            level.Hammer.HandWhenReady = tutorialHand;
+            level.Hammer.Setup(piece, yOffset, hammerRot, activateDelay);
+        }
         if (useDrill && level.Drill != null)
         {
             ToolChoice.Screwdriver(ref screwdriver, Engine.Services.Get<RandomSource>());
             piece.ResetSModel();
+            level.Drill.HandWhenReady = tutorialHand;
             level.Drill.Setup(piece, yOffset, hammerRot, activateDelay, screwdriver, piece.ScrewModel);
         }
         if (useSaw && level.Saw != null)
         {
             ToolChoice.Electric(ref isElectric, Engine.Services.Get<RandomSource>());
+            level.Saw.HandWhenReady = tutorialHand;
             level.Saw.Setup(piece, yOffset, activateDelay, sawLeft, isElectric, scale, xPos);
         }
-        if (useAxe) level.Axe?.Setup(piece, activateDelay, axeLeft);
-        if (useGrinder) level.Grinder?.Setup(piece, activateDelay, yOffset);
+        if (useAxe && level.Axe != null)
+        {
+            level.Axe.HandWhenReady = tutorialHand;
+            level.Axe.Setup(piece, activateDelay, axeLeft);
+        }
+        if (useGrinder && level.Grinder != null)
+        {
+            level.Grinder.HandWhenReady = tutorialHand;
+            level.Grinder.Setup(piece, activateDelay, yOffset);
+        }
     }
 
     // "TestIt": the piece goes first among its siblings and the build ends with the average of the scored pieces.
@@ -577,9 +603,9 @@ public sealed class Action : Component
                 if (body != null) body.IsKinematic = false;
                 Owner.GetComponentInChildren<ParticleSystem>()?.Play();
             }
-            target.MoveTo(position, duration).SetDelay(delay).SetEase(Ease.OutSine).SetLoops(loops, LoopType.Yoyo).OnComplete(_checkRelease);
+            target.MoveTo(WorldPosition, duration).SetDelay(delay).SetEase(Ease.OutSine).SetLoops(loops, LoopType.Yoyo).OnComplete(_checkRelease);
         }
-        if (rotate) target.RotateTo(rotation, duration).SetDelay(delay).SetLoops(loops, LoopType.Yoyo);
+        if (rotate) target.RotateTo(WorldRotation, duration).SetDelay(delay).SetLoops(loops, LoopType.Yoyo);
         if (scaleLoop)
         {
             var stored = _thisPiece?.localScale ?? target.LocalScale;
@@ -604,17 +630,29 @@ public sealed class Action : Component
         }
         else
         {
-            target.Jump(position, jumpPower, 1, duration).SetDelay(delay).SetEase(Ease.OutSine).OnComplete(_checkRelease);
+            target.Jump(WorldPosition, jumpPower, 1, duration).SetDelay(delay).SetEase(Ease.OutSine).OnComplete(_checkRelease);
         }
-        if (rotate) target.RotateTo(rotation, duration).SetDelay(delay);
+        if (rotate) target.RotateTo(WorldRotation, duration).SetDelay(delay);
     }
 
     private void RunCamera()
     {
         var cam = RenderRegistry.Of(Engine).MainCamera;
         if (cam == null) return;
-        if (move) cam.Transform.MoveTo(position, duration).SetDelay(delay);
-        if (rotate) cam.Transform.RotateTo(rotation, duration).SetDelay(delay);
+        if (move) cam.Transform.MoveTo(WorldPosition, duration).SetDelay(delay);
+        if (rotate) cam.Transform.RotateTo(WorldRotation, duration).SetDelay(delay);
+    }
+
+    // Where the step's position and rotation are in the world now: as written, or read in relativeTo's space.
+    private Vector3 WorldPosition => relativeTo == null ? position : relativeTo.TransformPoint(position);
+
+    private Vector3 WorldRotation => relativeTo == null ? rotation : MathX.ToEuler(relativeTo.Rotation * MathX.Euler(rotation));
+
+    // A world pose written back in the step's own terms (the authoring tools).
+    private void Store(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = relativeTo == null ? worldPosition : relativeTo.InverseTransformPoint(worldPosition);
+        rotation = MathX.ToEuler(relativeTo == null ? worldRotation : Quaternion.Inverse(relativeTo.Rotation) * worldRotation);
     }
 
     private Rigidbody? PieceBody() => Target.GetComponent<Rigidbody>();

@@ -199,6 +199,13 @@ public sealed class Piece : Component
         ExecuteAction();
     }
 
+    /// <summary>A step of the piece ran out of turn (the one a tap was waiting on): the piece's next step is the one after it.</summary>
+    public void ContinueFrom(Steps.Action step)
+    {
+        int i = _myActions.IndexOf(step);
+        if (i >= 0) _aCounter = i;
+    }
+
     /// <summary>Runs the piece's next step, if it has one.</summary>
     public void NextAction()
     {

@@ -9,7 +9,8 @@ namespace Sawdust.Game.Services;
 
 /// <summary>
 /// The game's debug options: jump to a level with chosen planks and money, or erase all progress (after a
-/// confirmation, since the panel can be reached in any build).
+/// confirmation, since the panel can be reached in any build). Each time the panel opens the three numbers start
+/// from where the player is: the stored level (the count of levels completed), the planks and the money.
 /// </summary>
 public sealed class DebugOptions : IDebugOptionsContainer
 {
@@ -44,7 +45,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
     /// <inheritdoc/>
     public event Action<string>? PropertyChanged;
 
-    /// <summary>Level to jump to ("Set Level").</summary>
+    /// <summary>Level to jump to ("Set Level"), as the player data counts it: the levels completed.</summary>
     public int SetLevel
     {
         get => _level;
@@ -83,8 +84,23 @@ public sealed class DebugOptions : IDebugOptionsContainer
         ArgumentNullException.ThrowIfNull(engine);
         var options = new DebugOptions(engine);
         engine.Services.Set(options);
-        engine.Services.Find<IDebugPanel>()?.Register(options);
+        var panel = engine.Services.Find<IDebugPanel>();
+        panel?.Register(options);
+        if (panel is DebugPanelSystem system) system.VisibilityChanged += visible =>
+        {
+            if (visible) options.ReadPlayer();
+        };
         return options;
+    }
+
+    /// <summary>The three numbers take the player's stored level, planks and money, when there is a player.</summary>
+    public void ReadPlayer()
+    {
+        var data = DataController.Instance;
+        if (data == null) return;
+        SetLevel = data.GetLevel;
+        SetPlanks = data.Planks;
+        SetMoney = data.GetTotalMoney;
     }
 
     /// <summary>Logs the change and tells the panel to refresh the option.</summary>
@@ -94,7 +110,7 @@ public sealed class DebugOptions : IDebugOptionsContainer
         PropertyChanged?.Invoke(n);
     }
 
-    /// <summary>Clamps the values, hides the panel and applies them.</summary>
+    /// <summary>Clamps the values (the level to 1 .. the level count), hides the panel and applies them.</summary>
     public void Load()
     {
         int total = DataController.Instance?.totalLevels ?? 1;

@@ -10,7 +10,7 @@ namespace Sawdust.Game.Services;
 /// <summary>
 /// The game's own interface pictures, drawn as vector shapes: the gear of the settings button, the spinning saw
 /// blade of the reward clip, coloured nine-slice buttons, the sad cloud of the no-connection panel (its eyes are
-/// separate elements, so they can look about) and the eye pupils. Drawings use a 100 x 100 design space (y down) scaled to the sprite's size.
+/// separate elements, so they can look about), the eye pupils and the film camera that marks a video button. Drawings use a 100 x 100 design space (y down) scaled to the sprite's size.
 /// </summary>
 public static class GameSprites
 {
@@ -21,6 +21,7 @@ public static class GameSprites
         ("CloudSad", 256, CloudSad),
         ("Pupil", 64, Pupil),
         ("Sparkle", 128, Sparkle),
+        ("Video", 128, Video),
     ];
 
     private static readonly (string Name, string Top, string Bottom, string Edge)[] Buttons =
@@ -159,6 +160,25 @@ public static class GameSprites
         var p = P(s);
         p.MoveTo(50, 4).QuadTo(54, 46, 96, 50).QuadTo(54, 54, 50, 96).QuadTo(46, 54, 4, 50).QuadTo(46, 46, 50, 4).Close();
         c.Fill(p, Paint.Radial(new Vector2(50 * K(s), 50 * K(s)), 46 * K(s), Color.White, Hex("#FFE27A")));
+        return c;
+    }
+
+    // A white film camera (body and lens hood) with a soft shadow, drawn to sit on the red disc of a video button.
+    private static SpriteCanvas Video(int s)
+    {
+        var c = new SpriteCanvas(s, s);
+        float k = K(s);
+        VectorPath Camera()
+        {
+            var p = P(s);
+            p.AddRoundRect(10, 30, 56, 40, 10);
+            Span<Vector2> hood = [new(60, 50), new(90, 31), new(90, 69)];
+            p.AddPolygon(hood);
+            return p;
+        }
+        c.Shadow(Camera(), new Vector2(0, 2 * k), 4 * k, Color.Black.WithAlpha(0.25f));
+        c.Fill(Camera(), Color.White);
+        c.Fill(P(s).AddCircle(24, 41, 4.5f), Hex("#FF5164").WithAlpha(0.85f));
         return c;
     }
 

@@ -32,6 +32,9 @@ public sealed class RatePanel : Component
     /// <summary>The button that sends a five-star rating on; it stays off until a star is tapped.</summary>
     public Button? rateUsButton;
 
+    /// <summary>The close button (the player declines to rate).</summary>
+    public Button? notNowButton;
+
     private int _rateStarIndex = -1;
 
 

@@ -165,9 +165,10 @@ public sealed class SettingsPanel : Component
 
     private static Color Front(bool on) => Constants.GetColor(on ? Colors.GreenOpaque : Colors.RedOpaque);
 
-    private static float KnobX(bool on) => on ? -80f : 80f;
+    // A switch reads like a light switch: the knob slides right for on and left for off, its label on the other side.
+    private static float KnobX(bool on) => on ? 80f : -80f;
 
-    private static float TextX(bool on) => on ? 45f : -45f;
+    private static float TextX(bool on) => on ? -45f : 45f;
 
     private static Image? Background(Button? button)
         => button == null ? null : button.targetGraphic as Image ?? button.GameObject.GetComponent<Image>();

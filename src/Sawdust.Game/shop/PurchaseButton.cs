@@ -9,7 +9,7 @@ namespace Sawdust.Game.Shop;
 
 /// <summary>
 /// The auto or the redo button of a level: it prices each use from the player's level, allows as many uses as the
-/// level's allowance, dims itself when the level's money does not cover the price, and slides in and out at the
+/// level's allowance, dims itself when the level's money does not cover the price, and slides in and out at its
 /// screen edge. What a purchase does belongs to the level cycle.
 /// </summary>
 public sealed class PurchaseButton : Component
@@ -34,6 +34,12 @@ public sealed class PurchaseButton : Component
 
     /// <summary>The price.</summary>
     public Text? costText;
+
+    /// <summary>
+    /// Where the button slides to when offered, in anchored x from its parked place just outside its screen edge:
+    /// negative at the right edge, positive at the left.
+    /// </summary>
+    public float slideIn = -180f;
 
     /// <summary>The price of each purchase of this level, in order.</summary>
     public readonly List<int> costs = new();
@@ -125,7 +131,7 @@ public sealed class PurchaseButton : Component
         if (_thisImage != null && enabledSprite != null) _thisImage.sprite = enabledSprite;
         SetLabelColor(Colors.WhiteOpaque, Colors.WhiteOpaque);
         if (!_outOfFrame || costs.Count == 0 || _myTransform == null) return;
-        _myTransform.AnchorX(-180f, 0.25f).OnComplete(Arrived);
+        _myTransform.AnchorX(slideIn, 0.25f).OnComplete(Arrived);
     }
 
     /// <summary>Shows the button as unavailable (unless its price is not covered or its allowance used up).</summary>

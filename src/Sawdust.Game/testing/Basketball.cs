@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawdust.Game.Core;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Services;
 using Sawdust.Game.Shop;
 using Sawdust.Platform.Core;

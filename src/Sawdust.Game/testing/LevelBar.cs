@@ -11,9 +11,9 @@ namespace Sawdust.Game.Testing;
 
 /// <summary>
 /// The bar at the top of the level screen: the level caption, one graded segment per scored part with a floating
-/// percentage and emoji, the final-accuracy count that drains the segments into the accuracy bar, then the test bar
-/// and the pass or fail badge, or the next tool's silhouette filling up after a pass. It only presents what the
-/// level and the level cycle decide.
+/// percentage and emoji, the final-accuracy count that drains the segments into the accuracy bar, then the test bar.
+/// On the result screen it shows the pass or fail badge, or the next tool's silhouette filling up after a pass;
+/// both leave with the result (<see cref="HideQc"/>). It only presents what the level and the level cycle decide.
 /// </summary>
 public sealed class LevelBar : Component
 {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Game.House;
@@ -15,8 +16,11 @@ namespace Sawdust.Game.Testing;
 /// <summary>
 /// The results panel of a finished level. Levels are grouped into stories, one per room of the house: the panel
 /// shows the room's name, one indicator per level of the story (finished ones ticked, the current one marked pass
-/// or fail), a progress bar across the story ending in a gift, and on levels that bring a new tool a video that
-/// unlocks the tool's skin at once. When the reward is collected, the house-value gauge slides in and counts up.
+/// or fail, the ones to come numbered), a headline with the outcome under the tester, a progress bar across the
+/// story ending in a gift, and on levels that bring a new tool a video that
+/// unlocks the tool's skin at once. When the reward is collected, the labelled house-value gauge slides in and
+/// rises; it stays in view through the next start screen (where it shows the value reached so far) and leaves
+/// when the level starts.
 /// </summary>
 public sealed class StoryGroup : Component
 {
@@ -58,6 +62,18 @@ public sealed class StoryGroup : Component
 
     /// <summary>The room's name.</summary>
     public Text? descriptionText;
+
+    /// <summary>Each indicator's level number, shown while that level is still to come.</summary>
+    public List<Text> numbers = new();
+
+    /// <summary>The big line that tells a normal level's outcome.</summary>
+    public Text? headline;
+
+    /// <summary>The headline of a passed test.</summary>
+    public string passHeadline = "WELL BUILT!";
+
+    /// <summary>The headline of a failed test.</summary>
+    public string failHeadline = "IT BROKE!";
 
     /// <summary>The tick of a passed level (drawn by the game when the template gives none).</summary>
     public Sprite? successSprite;
@@ -113,6 +129,9 @@ public sealed class StoryGroup : Component
     private GridLayoutGroup? _group;
     private RvButton? _skinButton;
     private Action? _increaseAnim;
+    private bool _gaugeIn;
+    private int _shownValue;
+    private int _shownValueLevel = -1;
 
     /// <summary>Levels in the current story.</summary>
     public int IndicatorsUsed => _indicatorsUsed;
@@ -126,6 +145,9 @@ public sealed class StoryGroup : Component
 
     /// <summary>The last finished level's position in its story.</summary>
     public int Index => _index;
+
+    /// <summary>Whether the house-value gauge is in view (or sliding in).</summary>
+    public bool HouseValueShown => _gaugeIn;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -172,6 +194,7 @@ public sealed class StoryGroup : Component
         _success = success;
         _index = index;
         if (descriptionText != null) descriptionText.text = description;
+        ShowHeadline(success);
         Tweens.Kill(Transform);
         Transform.LocalScale = Vector3.One;
         CancelCall(nameof(Anim));
@@ -185,10 +208,11 @@ public sealed class StoryGroup : Component
                 progressBar.fillAmount = _increaseRatio * index;
                 if (success) progressBar.FillTo(_increaseRatio * (index + 1), 0.25f);
             }
+            int levelNumber = (DataController.Instance?.GetLevel ?? 0) + 1;
             for (int i = 0; i < _indicatorsUsed; i++)
             {
                 if (i < index) ShowPassed(i);
-                else ShowNotPlayed(i);
+                else ShowNotPlayed(i, i > index ? levelNumber + i - index : 0);
             }
             Call(nameof(Anim), 0.25f);
             return;
@@ -265,6 +289,7 @@ public sealed class StoryGroup : Component
             Tweens.Kill(houseValueTag);
             houseValueTag.AnchoredPosition = new Vector2(-27f, TagY(start));
         }
+        _gaugeIn = true;
         if (houseValue == null)
         {
             IncreaseAnim();
@@ -274,13 +299,50 @@ public sealed class StoryGroup : Component
         houseValue.AnchorX(HouseValueShownX, 0.4f).SetDelay(0.25f).OnComplete(_increaseAnim ??= IncreaseAnim);
     }
 
+    /// <summary>
+    /// The start screen shows the gauge as it stands: the levels completed so far fill it and the tag shows the
+    /// value last reached (the value of the completed levels at an even 2400 a level before any rise this session).
+    /// A gauge already in view, its rise perhaps still running, stays as it is.
+    /// </summary>
+    public void ShowHouseValue()
+    {
+        if (_gaugeIn) return;
+        _gaugeIn = true;
+        var data = DataController.Instance;
+        int done = data?.FormattedLevel ?? 0;
+        int total = Math.Max(1, data?.totalLevels ?? 1);
+        float fill = Math.Clamp(done / (float)total, 0.01f, 1f);
+        if (_shownValueLevel != done)
+        {
+            _shownValue = (int)Math.Clamp((long)done * 2400 + 350000L, int.MinValue, int.MaxValue);
+            _shownValueLevel = done;
+        }
+        if (houseValueFill != null)
+        {
+            Tweens.Kill(houseValueFill);
+            houseValueFill.fillAmount = fill;
+        }
+        if (houseValueTag != null)
+        {
+            Tweens.Kill(houseValueTag);
+            houseValueTag.AnchoredPosition = new Vector2(-27f, TagY(fill));
+            houseValueTag.GameObject.SetActive(true);
+        }
+        if (houseValueText != null) houseValueText.text = ShortScaleString.ParseDouble(_shownValue, 2, 1000, true);
+        if (houseValue == null) return;
+        Tweens.Kill(houseValue);
+        houseValue.AnchorX(HouseValueShownX, 0.3f);
+    }
+
     /// <summary>The gauge is in view: the tag shows the house's value and the fill rises to the player's progress.</summary>
     public void IncreaseAnim()
     {
         houseValueTag?.GameObject.SetActive(true);
+        _shownValue = HouseValue(fL, Engine.Services.Get<RandomSource>());
+        _shownValueLevel = fL;
         if (houseValueText != null)
         {
-            houseValueText.text = ShortScaleString.ParseDouble(HouseValue(fL, Engine.Services.Get<RandomSource>()), 2, 1000, true);
+            houseValueText.text = ShortScaleString.ParseDouble(_shownValue, 2, 1000, true);
             Tweens.Kill(houseValueText.Transform);
             houseValueText.Transform.LocalScale = Vector3.One;
             houseValueText.Transform.ScaleTo(0.9f, 0.3f).SetLoops(2, LoopType.Yoyo).SetDelay(0.25f);
@@ -292,6 +354,7 @@ public sealed class StoryGroup : Component
     /// <summary>The gauge slides out of view and its tag goes.</summary>
     public void HideHouseValue()
     {
+        _gaugeIn = false;
         if (houseValue != null)
         {
             Tweens.Kill(houseValue);
@@ -379,12 +442,32 @@ public sealed class StoryGroup : Component
         }
     }
 
+    // The headline pops in with the panel on a normal level; a bonus level has its own ending and shows none.
+    private void ShowHeadline(bool success)
+    {
+        if (headline == null) return;
+        Tweens.Kill(headline.Transform);
+        headline.text = _bonus ? " " : success ? passHeadline : failHeadline;
+        headline.outlineColor = Constants.GetColor(success ? Colors.StoryBgSuccess : Colors.StoryBgFail);
+        headline.Transform.LocalScale = Vector3.Zero;
+        headline.Transform.ScaleTo(1f, 0.2f).SetDelay(0.2f);
+        headline.Transform.ScaleTo(1.08f, 0.15f).SetLoops(2, LoopType.Yoyo).SetDelay(0.4f);
+    }
+
     private void ShowPassed(int i) => Paint(i, successSprite, Colors.Grade1, Colors.WhiteOpaque, Colors.StoryBgSuccess);
 
-    private void ShowNotPlayed(int i) => Paint(i, successSprite, Colors.StoryOuterDisabled, Colors.TickDisabled, Colors.WhiteOpaque);
+    // A level still to come shows its number instead of a tick (0: the current level, whose tick turns to its outcome).
+    private void ShowNotPlayed(int i, int number)
+    {
+        Paint(i, successSprite, Colors.StoryOuterDisabled, number > 0 ? Colors.WhiteTransparent : Colors.TickDisabled, Colors.WhiteOpaque);
+        var label = At(numbers, i);
+        if (label != null) label.text = number > 0 ? number.ToString(CultureInfo.InvariantCulture) : " ";
+    }
 
     private void Paint(int i, Sprite? tickSprite, Colors frame, Colors tickColor, Colors background)
     {
+        var label = At(numbers, i);
+        if (label != null) label.text = " ";
         var o = At(outer, i);
         if (o != null)
         {

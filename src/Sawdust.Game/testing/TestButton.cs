@@ -25,6 +25,18 @@ public sealed class TestButton : Component
     /// <summary>The text with what a pass of this option pays.</summary>
     public Text? earningsText;
 
+    /// <summary>The circle behind the accuracy, coloured by the option's chance of passing.</summary>
+    public Image? oddsImage;
+
+    /// <summary>Coins beside the earnings: the option at index i shows i + 1 of them, so heavier options read as paying more.</summary>
+    public Image[] earningsCoins = [];
+
+    /// <summary>A chance of passing from this share up shows the circle green.</summary>
+    public const float LikelyChance = 0.75f;
+
+    /// <summary>A chance of passing from this share up (and below the green share) shows the circle amber; below it, red.</summary>
+    public const float MaybeChance = 0.4f;
+
     private float _accuracy;
     private int _earnings;
     private int _index;
@@ -44,9 +56,9 @@ public sealed class TestButton : Component
         ArgumentNullException.ThrowIfNull(td);
         _index = index;
         float fa = GameController.Instance?.CurrentLevel?.FinalAccuracy ?? 0f;
-        int level = DataController.Instance?.GetLevel ?? 0;
+        int storedLevel = DataController.Instance?.GetLevel ?? 0;
         _accuracy = index == 0 ? fa : CalculateMyAccuracy(fa, index);
-        _earnings = Earnings(fa, level, index);
+        _earnings = Earnings(fa, storedLevel, index);
         if (earningsText != null) earningsText.text = "+" + ShortScaleString.ParseDouble(_earnings, 2, 1000, true) + "$";
         if (accuracyText != null) accuracyText.text = Math.Round(_accuracy, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + "%";
         if (testObjectImage != null)
@@ -57,6 +69,13 @@ public sealed class TestButton : Component
             if (rect != null) rect.AnchoredPosition = td.anchoredPos;
         }
         if (weightText != null) weightText.text = td.weight.ToString(CultureInfo.InvariantCulture) + td.symbol;
+        bool tutorial = GameController.Instance?.CurrentLevel?.ShowTut == true;
+        float chance = TestChoice.PassChance(_accuracy, tutorial, storedLevel);
+        if (oddsImage != null) oddsImage.color = Constants.GetColor(OddsColor(chance));
+        for (int i = 0; i < earningsCoins.Length; i++)
+        {
+            if (earningsCoins[i] != null) earningsCoins[i].GameObject.SetActive(i <= index);
+        }
         Tweens.Kill(Transform);
         Transform.ScaleTo(1f, 0.1f).SetDelay(delay);
         Transform.ScaleTo(1.06f, 0.125f).SetLoops(2, LoopType.Yoyo).SetDelay(delay + 0.1f);
@@ -75,6 +94,10 @@ public sealed class TestButton : Component
         if (fa >= 20f) return fa - (second ? 8f : 15f);
         return Math.Min(100f, Math.Max(fa - 3f, second ? 3f : 1f));
     }
+
+    /// <summary>The colour of the odds circle for a chance of passing (0 to 1): green when likely, amber when it may go either way, red when unlikely.</summary>
+    public static Colors OddsColor(float chance)
+        => chance >= LikelyChance ? Colors.StoryBgSuccess : chance >= MaybeChance ? Colors.StoryOuterDisabled : Colors.StoryBgFail;
 
     /// <summary>An option's earnings: the whole part of ((fa + 5) / 5 + (L + 1) x 0.5 x index + 2 x index), divided by 3 with the remainder dropped.</summary>
     public static int Earnings(float fa, int storedLevel, int index)

@@ -140,7 +140,7 @@ public sealed class Drill : HoldTool
         }
         Events?.RaiseToolRunning(this);
         Events?.RaiseHintOver(false);
-        HideHoldHandOnce();
+        HideHandOnce();
         float target = _unscrew ? OutDepth : InDepth;
         float z = Transform.LocalPosition.Z;
         float duration = MathF.Abs(z - target) * DepthTime;

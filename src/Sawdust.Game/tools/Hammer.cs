@@ -120,11 +120,12 @@ public sealed class Hammer : LevelTool
     /// <summary>The hammer is above the nail: the auto offer comes up and a tap strikes.</summary>
     public void CanTap() => Ready();
 
-    /// <summary>One strike: the swing freezes; by hand the hammer lifts and strikes, in auto it straightens first so the hit is straight.</summary>
+    /// <summary>One strike: the swing freezes and any hand goes; by hand the hammer lifts and strikes, in auto it straightens first so the hit is straight.</summary>
     public void Hit(bool auto)
     {
         Phase = ToolPhase.Working;
         Events?.RaiseHintOver(false);
+        HideHandOnce();
         Events?.RaiseImpact();
         HideDots(0.05f);
         KillMotion();

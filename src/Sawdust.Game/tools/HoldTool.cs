@@ -114,7 +114,7 @@ public abstract class HoldTool : LevelTool
     protected virtual void LetGo(bool nearEnd)
     {
         Events?.RaiseHintWanted(TutMode.Hold);
-        if (nearEnd) ShowHoldHandOnce();
+        if (nearEnd) ShowHandOnce(TutMode.Hold);
     }
 
     /// <summary>The running parts stop: the chips and the sound (and whatever the tool spins).</summary>
@@ -122,21 +122,6 @@ public abstract class HoldTool : LevelTool
     {
         _chips?.Stop();
         _sfx?.Stop();
-    }
-
-    /// <summary>A hold tool let go early on a non-tutorial level: the hold hand shows once.</summary>
-    protected void ShowHoldHandOnce()
-    {
-        _oneOnlyTut = true;
-        Events?.RaiseHintWantedOnce(TutMode.Hold);
-    }
-
-    /// <summary>The next press hides the one-time hold hand.</summary>
-    protected void HideHoldHandOnce()
-    {
-        if (!_oneOnlyTut) return;
-        _oneOnlyTut = false;
-        Events?.RaiseHintOver(true);
     }
 
     /// <summary>

@@ -4,9 +4,9 @@ using Sawdust.Platform.Rendering;
 namespace Sawdust.Game.Tools;
 
 /// <summary>
-/// The scene references the material changers read from the level cycle: the decal colours by wood variant, the look
-/// of a locked tool and the level in play. The level cycle registers itself under this interface in the engine's
-/// services when the game scene is created.
+/// The scene references the material changers read from the game scene: the decal colours by wood variant, the look
+/// of a locked tool and the level in play. The game scene's <see cref="MaterialScene"/> registers itself under this
+/// interface in the engine's services when the scene is created.
 /// </summary>
 public interface IMaterialScene
 {

@@ -27,7 +27,7 @@ public abstract class LevelTool : Component
     /// <summary>The piece being worked.</summary>
     protected Piece? _piece;
 
-    /// <summary>The one-time hold hand is showing (non-tutorial levels).</summary>
+    /// <summary>The one-time hand is showing (non-tutorial levels): the hold hand after an early let-go, or the hand a step asked for.</summary>
     protected bool _oneOnlyTut;
 
     /// <summary>Where the tool is in its work on the current piece: only a ready tool takes a tap or a press, and only a held one a release.</summary>
@@ -47,6 +47,12 @@ public abstract class LevelTool : Component
     /// until it is killed or, for a hold tool, has reset after its work.
     /// </summary>
     public virtual bool InUse => Phase is ToolPhase.Ready or ToolPhase.Working or ToolPhase.Paused or ToolPhase.Auto or ToolPhase.Finished;
+
+    /// <summary>
+    /// The step that hands the tool out asks for the tutorial hand when the tool is ready, on any level: the first
+    /// level after a tool is unlocked shows how to use it. The step sets it each time it hands the tool out.
+    /// </summary>
+    public bool HandWhenReady { get; set; }
 
     /// <summary>Whether the model is showing.</summary>
     public bool IsShown => _model != null && _model.LocalScale.X > 0f;
@@ -173,12 +179,32 @@ public abstract class LevelTool : Component
     {
     }
 
-    /// <summary>The tool is ready: the auto offer comes up, input is accepted and the tutorial hand starts on tutorial levels.</summary>
+    /// <summary>
+    /// The tool is ready: the auto offer comes up, input is accepted and the tutorial hand starts on tutorial levels,
+    /// or on any level when the step asked for it (<see cref="HandWhenReady"/>).
+    /// </summary>
     protected void Ready()
     {
         Events?.RaiseToolReady(this);
         Phase = ToolPhase.Ready;
-        Events?.RaiseHintWanted(IsHoldTool ? TutMode.Hold : TutMode.Tap);
+        var mode = IsHoldTool ? TutMode.Hold : TutMode.Tap;
+        Events?.RaiseHintWanted(mode);
+        if (HandWhenReady) ShowHandOnce(mode);
+    }
+
+    /// <summary>The hand of <paramref name="mode"/> shows on a level that is not a tutorial level, until the next use of the tool hides it.</summary>
+    protected void ShowHandOnce(TutMode mode)
+    {
+        _oneOnlyTut = true;
+        Events?.RaiseHintWantedOnce(mode);
+    }
+
+    /// <summary>The player uses the tool: the one-time hand, if it shows, goes.</summary>
+    protected void HideHandOnce()
+    {
+        if (!_oneOnlyTut) return;
+        _oneOnlyTut = false;
+        Events?.RaiseHintOver(true);
     }
 
     /// <summary>A kill took the input away: whatever the input had started (the aiming dots, the running sound, spinning parts) stops.</summary>

@@ -53,14 +53,14 @@ public abstract class LineTool : HoldTool
         ScoreLine();
     }
 
-    /// <summary>A press starts the travel: the auto offer goes, the tutorial hand stops and the one-time hold hand hides.</summary>
+    /// <summary>A press starts the travel: the auto offer goes, the tutorial hand stops and the one-time hand hides.</summary>
     protected override void Hold()
     {
         if (Phase == ToolPhase.Working) return;
         Phase = ToolPhase.Working;
         Events?.RaiseToolTaken(this);
         Events?.RaiseHintOver(false);
-        HideHoldHandOnce();
+        HideHandOnce();
         Stroke();
     }
 

@@ -1,4 +1,5 @@
 using Sawdust.Game.Core;
+using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.UI;
@@ -93,7 +94,7 @@ public sealed class LevelCycleTests : IDisposable
             return;
         }
         Assert.Equal(15, gc.CurrentLevel!.PlankCost);
-        Get<Button>("Canvas/Hud/StartButton").Click();
+        _t.Host.TapOn(Get<Button>("Canvas/Hud/StartButton"), "start");
         _t.Host.Tick(0.5f);
         Assert.True(gc.Cycle.LevelStarted);
         Assert.Equal("5", PlankCounter);
@@ -103,7 +104,7 @@ public sealed class LevelCycleTests : IDisposable
     public void Planks_spent_at_the_start_are_stored_only_at_the_next_spawn()
     {
         var gc = Open(level: 0, planks: 8);
-        Get<Button>("Canvas/Hud/StartButton").Click();
+        _t.Host.TapOn(Get<Button>("Canvas/Hud/StartButton"), "start");
         _t.Host.Tick(0.5f);
         Assert.Equal("3", PlankCounter);
         Assert.Equal(3, gc.GetPlanks);
@@ -177,5 +178,38 @@ public sealed class LevelCycleTests : IDisposable
         float x = left.anchoredPosition.X;
         _t.Host.Tick(0.3f);
         Assert.Equal(x, left.anchoredPosition.X);
+    }
+
+    [Fact]
+    public void The_no_connection_panels_retry_asks_the_device_again_and_lifts_the_panel_once_it_is_online()
+    {
+        var gc = Open(level: 0, planks: 8);
+        var retry = Get<Button>("Canvas/NoConnection/Card/RetryButton");
+        var caption = Get<Text>("Canvas/NoConnection/Card/Caption");
+        string offline = caption.text;
+        _t.Device.IsInternetReachable = false;
+        _t.Host.Tick(1f);
+        Assert.True(Node("Canvas/NoConnection").ActiveSelf);
+
+        // Only the player's retry asks the device from here on.
+        OrvaneController.Instance!.CancelCall(nameof(OrvaneController.ConnectionCheck));
+        _t.Host.TapOn(retry, "try again");
+        Assert.True(Node("Canvas/NoConnection").ActiveSelf);
+        Assert.Equal(ConnectionPanel.StillOfflineText, caption.text);
+        Assert.True(gc.BlockTouch);
+
+        _t.Device.IsInternetReachable = true;
+        _t.Host.Tick(0.5f);
+        Assert.True(Node("Canvas/NoConnection").ActiveSelf);
+        _t.Host.TapOn(retry, "try again");
+        Assert.False(Node("Canvas/NoConnection").ActiveSelf);
+        Assert.False(Node("Canvas/Blocker").ActiveSelf);
+        Assert.False(gc.BlockTouch);
+        _t.Host.TapOn(Get<Button>("Canvas/Hud/StartButton"), "start");
+        Assert.True(_t.Host.RunUntil(() => gc.CurrentLevel!.IsStarted, 1f), "the level did not start after the line came back");
+
+        _t.Device.IsInternetReachable = false;
+        gc.GameDisconnected();
+        Assert.Equal(offline, caption.text);
     }
 }

@@ -87,7 +87,7 @@ public sealed class RewardsTests
         s.T.Host.Frame();
         Assert.Equal("+21$", s.Get<Text>("Canvas/LevelEnd/MoneyEarned/ClaimButton/Label").text);
 
-        s.Claim.ThisButton!.Click();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
         Assert.True(s.Gc.BlockTouch);
         int committed = s.Data.GetTotalMoney;
         var steps = new List<int>();
@@ -175,7 +175,7 @@ public sealed class RewardsTests
         s.UntilClaimable();
         s.T.SdkSettings.VideosAvailable = false;
         s.T.Host.Frame();
-        s.Claim.ThisButton!.Click();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
         s.T.Host.RunUntil(() => s.Data.GetLevel == 2, 5f);
 
         Assert.Equal(102, s.Data.GetTotalMoney);
@@ -191,8 +191,9 @@ public sealed class RewardsTests
         var claim = s.Get<Button>("Canvas/LevelEnd/NewToolClaim");
         Assert.True(claim.CanClick);
         Assert.False(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
+        s.T.Host.Frame();
 
-        claim.Click();
+        s.T.Host.TapOn(claim, "new tool");
         Assert.Equal("95", s.T.Store.GetString("TOTALMONEY"));
         Assert.False(claim.GameObject.ActiveSelf);
         Assert.True(s.Node("Canvas/Fade").ActiveSelf);
@@ -235,7 +236,7 @@ public sealed class RewardsTests
         Assert.Equal("+50$", s.EarnedText.text);
         s.T.SdkSettings.VideosAvailable = false;
         s.T.Host.Frame();
-        s.Claim.ThisButton!.Click();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
         s.T.Host.RunUntil(() => s.Data.GetLevel == 2, 6f);
 
         Assert.Equal(150, s.Data.GetTotalMoney);
@@ -256,7 +257,7 @@ public sealed class RewardsTests
         var noThanks = s.Get<Button>("Canvas/LevelEnd/NoThanks");
         Assert.True(s.T.Host.RunUntil(() => noThanks.CanClick, 3f));
 
-        noThanks.Click();
+        s.T.Host.TapOn(noThanks, "no thanks");
         Assert.True(s.Gc.BlockTouch);
         s.T.Host.Tick(0.5f);
         Assert.Equal(advert, OrvaneController.Instance!.AdOpen);

@@ -25,7 +25,7 @@ internal sealed class HouseFixture : IDisposable
         Data = T.AddDataController(totalLevels);
         T.AddSdkBridge(group);
         T.RegisterGame();
-        Materials = AddMaterials();
+        Materials = T.AddMaterialsController();
         Game = T.Engine.CreateObject("GameController").AddComponent<GameController>();
 
         var house = T.Engine.CreateObject("House");
@@ -56,7 +56,7 @@ internal sealed class HouseFixture : IDisposable
 
     public GameObject FakeRoof { get; }
 
-    /// <summary>The material registry, with one rough wood in the normal and the repeat palette.</summary>
+    /// <summary>The material registry, made as the intro makes it.</summary>
     public MaterialsController Materials { get; }
 
     public Room Room(Story story) => House.FindRoom(story) ?? throw new InvalidOperationException("no room " + story);
@@ -89,15 +89,4 @@ internal sealed class HouseFixture : IDisposable
     }
 
     public void Dispose() => T.Dispose();
-
-    private MaterialsController AddMaterials()
-    {
-        var go = T.Engine.CreateObject("Materials");
-        go.SetActive(false);
-        var m = go.AddComponent<MaterialsController>();
-        m.palette1 = [new Sawdust.Platform.Rendering.Material("WoodRough")];
-        m.palette2 = [new Sawdust.Platform.Rendering.Material("WoodRough1")];
-        go.SetActive(true);
-        return m;
-    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Tools;
+using Sawdust.Platform.UI;
 
 namespace Sawdust.Game.Tests.level;
 
@@ -48,5 +50,19 @@ public sealed class LevelPlayTests
         Assert.Equal(p.Level.FinalAccuracy, p.Gc.Choice.testButtons[0].GetAccuracy);
         Assert.Equal(Vector3.One, p.Gc.Choice.testButtons[0].Transform.LocalScale);
         Assert.Equal(Vector3.Zero, p.Gc.Choice.testButtons[2].Transform.LocalScale);
+
+        // The offered options stand in one row centred under the object, below the prompt, each circle coloured by
+        // its chance (a tutorial level always passes: green) and each with one coin more than the lighter one.
+        var offered = p.Gc.Choice.testButtons.Take(p.Level.testers.Length).ToArray();
+        var rects = offered.Select(b => b.GetComponent<RectTransform>()!).ToArray();
+        Assert.Equal(0f, rects.Sum(r => r.AnchoredX), 3);
+        Assert.All(rects, r => Assert.Equal(rects[0].AnchoredPosition.Y, r.AnchoredPosition.Y));
+        Assert.Equal(Vector3.One, p.Gc.Choice.choosePrompt!.Transform.LocalScale);
+        Assert.True(p.Gc.Choice.choosePrompt.ScreenBounds.YMax < rects.Min(r => r.ScreenBounds.YMin) || p.Gc.Choice.choosePrompt.ScreenBounds.YMin > rects.Max(r => r.ScreenBounds.YMax), "the prompt sits clear of the cards");
+        for (int i = 0; i < offered.Length; i++)
+        {
+            Assert.Equal(Constants.GetColor(Colors.StoryBgSuccess), offered[i].oddsImage!.color);
+            Assert.Equal(i + 1, offered[i].earningsCoins.Count(c => c.GameObject.ActiveSelf));
+        }
     }
 }

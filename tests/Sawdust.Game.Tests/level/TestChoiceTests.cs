@@ -74,4 +74,20 @@ public sealed class TestChoiceTests
     {
         Assert.Equal(earnings, TestButton.Earnings(92f, 9, index));
     }
+
+    // accuracy, stored level, tutorial, the share of draws that pass, the odds circle's colour
+    [Theory]
+    [InlineData(90f, 5, false, 1f, Colors.StoryBgSuccess)]      // 85 % or more always passes
+    [InlineData(70f, 5, false, 0.92f, Colors.StoryBgSuccess)]   // draws -25..89 of -25..99 beat 70 + 20
+    [InlineData(50f, 12, false, 0.68f, Colors.StoryOuterDisabled)] // -25..59 of 125 draws beat 50 + 10
+    [InlineData(30f, 12, false, 0.4f, Colors.StoryOuterDisabled)]  // 0..39 of 100 draws: the amber edge
+    [InlineData(20f, 12, false, 0.3f, Colors.StoryBgFail)]
+    [InlineData(14.9f, 2, false, 0f, Colors.StoryBgFail)]       // below 15 never passes
+    [InlineData(3f, 0, true, 1f, Colors.StoryBgSuccess)]        // tutorial levels always pass
+    public void The_odds_circle_shows_the_real_chance_of_passing(float accuracy, int level, bool tutorial, float chance, Colors color)
+    {
+        float actual = TestChoice.PassChance(accuracy, tutorial, level);
+        Assert.Equal(chance, actual, 4);
+        Assert.Equal(color, TestButton.OddsColor(actual));
+    }
 }

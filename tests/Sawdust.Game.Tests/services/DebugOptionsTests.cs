@@ -23,10 +23,10 @@ public sealed class DebugOptionsTests : IDisposable
         Assert.Contains(options, panel.Containers);
         var changed = new List<string>();
         options.PropertyChanged += changed.Add;
+        panel.Show();
         options.SetLevel = level;
         options.SetPlanks = planks;
         options.SetMoney = money;
-        panel.Show();
         changed.Clear();
         options.Load();
         Assert.Equal(new[] { "Set Planks", "Set Level", "Set Money" }, changed);

@@ -32,14 +32,17 @@ public sealed class DebugPanelViewTests : IDisposable
         _t.Host.PressKey(Key.F1);
         Assert.True(view.IsShown);
         Assert.True(gc.BlockTouch);
-        Assert.Equal("0", view.ValueShown("Set Level"));
+        // On the second level (one level completed) the fields start from the player's stored level, planks and money.
+        Assert.Equal("1", view.ValueShown("Set Level"));
+        Assert.Equal("40", view.ValueShown("Set Planks"));
+        Assert.Equal(DataController.Instance!.GetTotalMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), view.ValueShown("Set Money"));
 
         view.Step("Set Level", 10);
         view.Step("Set Level", -1);
         view.Step("Set Planks", 100);
-        Assert.Equal("9", view.ValueShown("Set Level"));
-        Assert.Equal(9, DebugOptions.Current!.SetLevel);
-        Assert.Equal("100", view.ValueShown("Set Planks"));
+        Assert.Equal("10", view.ValueShown("Set Level"));
+        Assert.Equal(10, DebugOptions.Current!.SetLevel);
+        Assert.Equal("140", view.ValueShown("Set Planks"));
 
         var erase = DebugOptions.Current.Options.Single(o => o.Name == "Erase Data");
         view.RunAction(erase);

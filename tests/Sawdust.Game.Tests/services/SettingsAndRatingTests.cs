@@ -38,18 +38,19 @@ public sealed class SettingsAndRatingTests
         using (var t = new GameTestHost(store))
         {
             var gc = Open(t);
-            Get<Button>(t, "Canvas/Hud/SettingsButton").Click();
+            t.Host.TapOn(Get<Button>(t, "Canvas/Hud/SettingsButton"), "settings");
             t.Host.Tick(0.3f);
             Assert.True(gc.BlockTouch);
             Assert.False(t.Host.Find(Scene + "/Canvas/Blocker")!.ActiveSelf);
             Assert.Equal("ON", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
-
-            Get<Button>(t, $"Canvas/SettingsPanel/{row}/Switch").Click();
-            t.Host.Tick(0.5f);
-            Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
             Assert.Equal(80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
 
-            Get<Button>(t, "Canvas/SettingsPanel/Close").Click();
+            t.Host.TapOn(Get<Button>(t, $"Canvas/SettingsPanel/{row}/Switch"), $"{row} switch");
+            t.Host.Tick(0.5f);
+            Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
+            Assert.Equal(-80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
+
+            t.Host.TapOn(Get<Button>(t, "Canvas/SettingsPanel/Close"), "settings close");
             Assert.False(gc.BlockTouch);
             t.Engine.SetPaused(true);
         }
@@ -59,7 +60,7 @@ public sealed class SettingsAndRatingTests
         {
             Open(t);
             Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
-            Assert.Equal(80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
+            Assert.Equal(-80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
             Assert.Equal(Constants.GetColor(Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
         }
     }
@@ -70,14 +71,14 @@ public sealed class SettingsAndRatingTests
         using var t = new GameTestHost();
         Open(t);
         var sound = Get<Button>(t, "Canvas/SettingsPanel/SoundRow/Switch");
-        Get<Button>(t, "Canvas/Hud/SettingsButton").Click();
+        t.Host.TapOn(Get<Button>(t, "Canvas/Hud/SettingsButton"), "settings");
         t.Host.Tick(0.3f);
         t.Audio.Played.Clear();
 
-        sound.Click();
+        t.Host.TapOn(sound, "sound switch");
         t.Host.Tick(0.3f);
         Assert.Equal(0, t.Audio.CountOf("ButtonClick"));
-        sound.Click();
+        t.Host.TapOn(sound, "sound switch");
         t.Host.Tick(0.3f);
         Assert.Equal(1, t.Audio.CountOf("ButtonClick"));
     }
@@ -116,12 +117,12 @@ public sealed class SettingsAndRatingTests
         Assert.False(t.Host.Find(Scene + "/Canvas/Hud/StartButton")!.ActiveSelf);
         Assert.False(rate.CanClick);
 
-        Get<Button>(t, $"Canvas/RatePanel/Stars/Star{star}").Click();
+        t.Host.TapOn(Get<Button>(t, $"Canvas/RatePanel/Stars/Star{star}"), $"star {star}");
         t.Host.Tick(0.3f);
         Assert.True(rate.CanClick);
         for (int k = 0; k < 5; k++)
             Assert.Equal(k <= star ? 1f : 0f, Get<Image>(t, $"Canvas/RatePanel/Stars/Star{k}/Fill").color.A, 3);
-        rate.Click();
+        t.Host.TapOn(rate, "rate");
 
         Assert.False(panel.IsOpen);
         Assert.False(gc.BlockTouch);
@@ -141,7 +142,7 @@ public sealed class SettingsAndRatingTests
         using var t = new GameTestHost();
         var gc = Open(t, level: 1, rateLevel: 1);
         t.Host.Tick(0.4f);
-        Get<Button>(t, "Canvas/RatePanel/NotNow").Click();
+        t.Host.TapOn(Get<Button>(t, "Canvas/RatePanel/NotNow"), "rate panel close");
 
         Assert.False(Get<RatePanel>(t, "Canvas/RatePanel").IsOpen);
         Assert.Empty(t.Device.OpenedUrls);

@@ -70,7 +70,7 @@ public sealed class RvButtonTests
 
         s.T.SdkSettings.VideosAvailable = false;
         s.T.Host.Frame();
-        s.Claim.ThisButton!.Click();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
         Assert.False(s.Gc.BlockTouch);
         s.T.Host.RunUntil(() => s.Data.GetLevel == 2, 5f);
         Assert.Equal(140, s.Data.GetTotalMoney);
@@ -87,7 +87,7 @@ public sealed class RvButtonTests
         Assert.Equal("+5", s.Get<Text>(PlankOffer + "/Label").text);
         Assert.True(offer.ThisButton!.CanClick);
 
-        offer.ThisButton.Click();
+        s.T.Host.TapOn(offer.ThisButton, "extra planks");
         Assert.True(s.Gc.BlockTouch);
         int most = 0;
         bool spawnedEarly = false;
@@ -134,7 +134,7 @@ public sealed class RvButtonTests
         Assert.Equal(0, s.Gc.Gifts.GiftPlanksInFlight);
         Assert.True(s.Node("Canvas/OutOfPlanks").ActiveSelf);
         Assert.Equal(2, s.Data.Planks);
-        Assert.False(offer.ThisButton.interactable);
+        Assert.False(offer.ThisButton!.interactable);
         Assert.True(s.T.Log.Contains(Sawdust.Platform.Services.LogLevel.Warning, "none is available"));
     }
 
@@ -157,10 +157,10 @@ public sealed class RvButtonTests
         Assert.Null(OrvaneController.Instance!.CurrentAd);
         Assert.True(s.Node("Canvas/LevelEnd/MoneyEarned").ActiveSelf);
         Assert.Equal(0, s.Gc.Rewards.MoneyGoal);
-        Assert.False(s.Claim.ThisButton.interactable);
+        Assert.False(s.Claim.ThisButton!.interactable);
         Assert.True(noThanks.CanClick);
 
-        noThanks.Click();
+        s.T.Host.TapOn(noThanks, "no thanks");
         s.T.Host.RunUntil(() => s.Data.GetLevel == 2, 5f);
         Assert.Equal(107, s.Data.GetTotalMoney);
     }

@@ -88,7 +88,7 @@ public sealed class ShopControllerTests
     public void A_level_builds_with_the_skin_the_shop_stored_and_the_instant_unlock_reskins_the_levels_tool_model()
     {
         using var p = new LevelPlay();
-        var registry = AddRegistry(p.T);
+        var registry = p.T.AddMaterialsController();
         p.T.Store.SetInt("Hammer_selected", 2);
 
         p.Start();
@@ -99,7 +99,7 @@ public sealed class ShopControllerTests
         var model = p.T.Engine.CreateObject("NewDrill");
         var body = p.T.Engine.CreateObject("Body").AddComponent<MeshRenderer>();
         body.Transform.SetParent(model.Transform, false);
-        body.SharedMaterial = registry.drillMats[0];
+        body.SharedMaterial = registry.RequestMat("DrillBody0", ShelfTool.Drill, -1);
         var burstGo = p.T.Engine.CreateObject("Burst");
         burstGo.SetActive(false);
         var burst = burstGo.AddComponent<ParticleSystem>();
@@ -116,30 +116,9 @@ public sealed class ShopControllerTests
 
         p.Gc.shopController!.UnlockSkinInstant(WaitingPiece.Drill);
 
-        Assert.Same(registry.drillMats[1], body.SharedMaterial);
+        Assert.Same(registry.RequestMat("DrillBody1", ShelfTool.Drill, -1), body.SharedMaterial);
+        Assert.NotNull(body.SharedMaterial);
         Assert.True(burst.IsPlaying);
         Assert.Equal(1, p.Gc.GetSelection(ShelfTool.Drill));
-    }
-
-    // The game scene finds tool skins by name in a material registry; the test gives it the hammer's and the drill's.
-    private static MaterialsController AddRegistry(GameTestHost t)
-    {
-        var go = t.Engine.CreateObject("Materials");
-        go.SetActive(false);
-        var registry = go.AddComponent<MaterialsController>();
-        registry.hammerMats = Materials("HammerBody", "HammerMetal");
-        registry.drillMats = Materials("DrillBody");
-        go.SetActive(true);
-        return registry;
-    }
-
-    private static Material?[] Materials(params string[] bases)
-    {
-        var list = new List<Material?>();
-        foreach (var b in bases)
-        {
-            for (int skin = 0; skin < 3; skin++) list.Add(new Material(b + skin));
-        }
-        return list.ToArray();
     }
 }

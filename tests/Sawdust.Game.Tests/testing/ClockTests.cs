@@ -175,9 +175,9 @@ public sealed class ClockTests : IDisposable
         Assert.Equal(0, Ticks);
     }
 
-    // The wall clock level built and tested both ways. A perfect build under the press passes: the saw's off-cut lies
-    // on the floor while the trimmed crown stays on the case, and once the test has passed the pendulum swings 20
-    // degrees each way and the hands turn. A build that scores nothing (the level replayed late in the game, a normal
+    // The wall clock level built and tested both ways. A perfect build under the press passes: the crown stays
+    // nailed on the case where it was dropped, and once the test has passed the pendulum swings 20 degrees each way
+    // and the hands turn. A build that scores nothing (the level replayed late in the game, a normal
     // level then) fails the earthquake: the clock falls apart and its hands stay still.
     [Theory]
     [InlineData(true, 1)]
@@ -190,8 +190,7 @@ public sealed class ClockTests : IDisposable
         p.Start();
         Build(p, perfect: pass);
         Assert.True(pass ? level.FinalAccuracy >= 99f : level.FinalAccuracy < 15f, "final accuracy " + level.FinalAccuracy);
-        var crown = p.Find("WallClock/Crown").GetComponent<SliceableMesh>()!;
-        Assert.Equal(1, crown.SliceCount);
+        var crown = p.Find("WallClock/Crown").Transform;
 
         var clock = p.Find("WallClock").GetComponent<ClockSuccess>()!;
         var minute = p.Find("WallClock/Dial/MinutePivot").Transform;
@@ -217,8 +216,8 @@ public sealed class ClockTests : IDisposable
             Assert.InRange(most, 18f, 21f);
             Assert.True(clock.minutesPivot!.Enabled && clock.hourPivot!.Enabled, "the hands do not turn");
             Assert.True(MathF.Abs(Quaternion.Dot(builtMinute, minute.LocalRotation)) < 0.99f, "the minute hand did not move");
-            Assert.True(crown.SmallerPiece!.Transform.Position.Y < 0.1f, "the off-cut did not fall: " + crown.SmallerPiece.Transform.Position.Y);
-            Assert.Equal(0.814f, crown.Transform.Position.Y, 2);
+            Assert.Equal(0.814f, crown.Position.Y, 2);
+            Assert.Equal(0f, crown.Position.X, 2);
         }
         else
         {
@@ -237,7 +236,7 @@ public sealed class ClockTests : IDisposable
         return 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;
     }
 
-    // Every wait is answered at once; the saw cuts perfectly by itself, or is pressed when it is farthest off its line.
+    // Every wait and the hammer are answered at once: by the auto purchase (perfect) or by a tap.
     private static void Build(LevelPlay p, bool perfect)
     {
         var level = p.Level;
@@ -255,17 +254,6 @@ public sealed class ClockTests : IDisposable
             {
                 if (perfect) hammer.Hit(true);
                 else tap = true;
-            }
-            if (level.Saw is { CanHoldNow: true, Holding: false, Finished: false } saw)
-            {
-                float off = MathF.Abs(saw.Transform.LocalPosition.Y - saw.WorkPiece!.Transform.LocalPosition.Y);
-                if (perfect || off > 0.045f)
-                {
-                    if (perfect) saw.Auto();
-                    else host.Press();
-                    Assert.True(host.RunUntil(() => saw.Finished, 3f), "the cut never ended");
-                    host.Release();
-                }
             }
             if (tap) p.Tap();
             return level.IsBuilt;

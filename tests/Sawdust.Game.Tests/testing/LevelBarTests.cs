@@ -2,6 +2,7 @@ using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.level;
+using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.UI;
 
 namespace Sawdust.Game.Tests.testing;
@@ -76,4 +77,40 @@ public sealed class LevelBarTests
         Assert.Empty(p.Bar.Segments);
         Assert.All(segments, s => Assert.False(s.GameObject.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_badge_shows_beside_the_story_panel_on_the_result_screen_and_nowhere_else(bool pass)
+    {
+        using var s = new RewardScene(level: 1, planks: 30, money: 100);
+        s.T.SdkSettings.VideosAvailable = false;
+        var bar = s.Gc.levelBar!;
+        s.Start();
+        s.Build(pass ? 87.5f : 20f);
+        s.Gc.LevelOver();
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.Cycle.LevelOverReached, 3f));
+        s.T.Host.Tick(1.5f);
+
+        // The tool's silhouette after a pass with a tool still to come, the fail badge after a fail.
+        var shown = (pass ? bar.toolBg!.GetComponent<RectTransform>() : bar.qCBadge!.GetComponent<RectTransform>())!;
+        Assert.Equal(1f, shown.Transform.LocalScale.X, 2);
+        var card = s.Get<RectTransform>("Canvas/StoryPanel/Card");
+        Assert.Equal(1f, s.Gc.storyGroup!.Transform.LocalScale.Y);
+        Assert.False(Overlap(shown.ScreenBounds, card.ScreenBounds), "the badge hides behind the story panel");
+
+        var next = pass ? s.Claim.ThisButton! : s.Get<Button>("Canvas/Hud/RetryButton");
+        Assert.True(s.T.Host.RunUntil(() => next.CanClick, 3f));
+        s.T.Host.Tick(0.3f);
+        s.T.Host.TapOn(next, pass ? "claim" : "Retry");
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.CurrentLevel is { IsStarted: false } l && s.Gc.StartScreen.startButton!.CanClick, 5f), "no next level");
+        s.Start();
+        s.T.Host.Tick(1f);
+
+        Assert.Equal(0f, bar.toolBg!.Transform.LocalScale.X);
+        Assert.Equal(0f, bar.qCBadge!.Transform.LocalScale.X);
+        Assert.False(bar.rays!.GameObject.ActiveSelf);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sawdust.Game.Levels;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;

@@ -51,13 +51,18 @@ public sealed class StoryGroupTests
             if (i >= levels) continue;
             var look = (panel.outer[i].color, panel.tick[i].color, panel.bg[i].color);
             if (i < index) Assert.Equal((Passed, White, Constants.GetColor(Colors.StoryBgSuccess)), look);
-            else if (i > index) Assert.Equal((Constants.GetColor(Colors.StoryOuterDisabled), Constants.GetColor(Colors.TickDisabled), White), look);
+            else if (i > index) Assert.Equal((Constants.GetColor(Colors.StoryOuterDisabled), Constants.GetColor(Colors.WhiteTransparent), White), look);
             else Assert.Equal(success ? (Passed, White, Constants.GetColor(Colors.StoryBgSuccess)) : (Failed, White, Constants.GetColor(Colors.StoryBgFail)), look);
+            // A level still to come shows its own number; played ones and the current one show their tick alone.
+            string number = i > index ? (DataController.Instance!.GetLevel + 1 + i - index).ToString(System.Globalization.CultureInfo.InvariantCulture) : " ";
+            Assert.Equal(number, panel.numbers[i].text);
         }
         Assert.Same(success ? panel.successSprite : panel.failSprite, panel.tick[index].sprite);
         Assert.NotSame(panel.successSprite, panel.failSprite);
         Assert.True(panel.indicators[index].Transform.LocalScale.X > 1.15f, "the current indicator pulses");
         Assert.Equal(1f, panel.gift!.Transform.LocalScale.X);
+        Assert.Equal(success ? "WELL BUILT!" : "IT BROKE!", panel.headline!.text);
+        Assert.True(panel.headline.Transform.LocalScale.X > 0.9f, "the headline has popped in");
     }
 
     [Fact]
@@ -104,6 +109,7 @@ public sealed class StoryGroupTests
         }
         s.T.Host.Tick(0.5f);
         Assert.Equal(1f, panel.gift.Transform.LocalScale.X, 3);
+        Assert.Equal(" ", panel.headline!.text); // a bonus level ends with its gift, not a pass or fail line
     }
 
     [Theory]
@@ -158,6 +164,9 @@ public sealed class StoryGroupTests
         using var s = new RewardScene(level: level, totalLevels: totalLevels);
         var panel = Panel(s);
         var tag = panel.houseValueTag!;
+        // The gauge leaves the start screen when the level starts, before any reward is collected.
+        panel.HideHouseValue();
+        s.T.Host.Tick(0.3f);
 
         panel.ValueIncrease();
 
@@ -209,7 +218,7 @@ public sealed class StoryGroupTests
         Assert.True(s.T.Host.RunUntil(() => s.Gc.Rewards.moneyEarned!.GameObject.ActiveSelf, 5f), "the SDK never handed back");
         s.UntilClaimable();
 
-        s.Claim.ThisButton!.Click();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
         Assert.True(s.T.Host.RunUntil(() => panel.houseValueTag!.GameObject.ActiveSelf, 5f), "the house value never rose");
         Assert.Equal(0f, panel.Transform.LocalScale.Y);
 
@@ -218,6 +227,42 @@ public sealed class StoryGroupTests
         s.T.Host.Tick(0.5f);
         Assert.False(panel.houseValueTag!.GameObject.ActiveSelf);
         Assert.Equal(StoryGroup.HouseValueHiddenX, panel.houseValue!.AnchoredX, 3);
+    }
+
+    [Fact]
+    public void The_labelled_house_value_stays_in_view_from_the_collect_through_the_start_screen_and_goes_when_the_level_starts()
+    {
+        using var s = new RewardScene(level: 1, planks: 50, totalLevels: 2);
+        var panel = Panel(s);
+        s.T.SdkSettings.VideosAvailable = false;
+        Assert.Equal("HOUSE\nVALUE", s.Get<Text>("Canvas/HouseValue/Label").text);
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(StoryGroup.HouseValueShownX, panel.houseValue!.AnchoredX, 3);
+        Assert.Equal(ShortScaleString.ParseDouble(1 * 2400 + 350000, 2, 1000, true), panel.houseValueText!.text);
+
+        s.Start();
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(StoryGroup.HouseValueHiddenX, panel.houseValue.AnchoredX, 3);
+        s.Build(87.5f);
+        s.Gc.LevelOver();
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.Rewards.moneyEarned!.GameObject.ActiveSelf, 5f), "the SDK never handed back");
+        s.UntilClaimable();
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
+        Assert.True(s.T.Host.RunUntil(() => panel.houseValue.AnchoredX == StoryGroup.HouseValueShownX, 3f), "the house value never came in");
+        string risen = "";
+        Assert.True(s.T.Host.RunUntil(() => (risen = panel.houseValueText!.text) != "" && s.Gc.StartScreen.startButton!.CanClick, 5f), "no start screen");
+
+        // Two seconds on the start screen: the gauge holds its place and its value.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            s.T.Host.Frame();
+            Assert.Equal(StoryGroup.HouseValueShownX, panel.houseValue.AnchoredX, 3);
+            Assert.True(panel.houseValueTag!.GameObject.ActiveSelf);
+            Assert.Equal(risen, panel.houseValueText!.text);
+        }
+        s.T.Host.TapOn(s.Gc.StartScreen.startButton!, "start");
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(StoryGroup.HouseValueHiddenX, panel.houseValue.AnchoredX, 3);
     }
 
     [Theory]
@@ -253,7 +298,7 @@ public sealed class StoryGroupTests
         s.T.Host.Tick(0.5f);
         Assert.True(button.ThisButton!.CanClick);
 
-        button.ThisButton.Click();
+        s.T.Host.TapOn(button.ThisButton, "tool skin");
         Assert.True(s.T.Host.RunUntil(() => s.T.Store.GetInt("Grinder_skin1_unlocked") == 1, 5f), "the video never unlocked the skin");
         s.T.Host.Tick(0.1f);
 

@@ -1,3 +1,4 @@
+using Sawdust.Game.Levels;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
@@ -44,7 +45,7 @@ public sealed class MaterialCatalogTests : IDisposable
         var assets = _t.AddAssets();
         _t.Engine.CreateObject("Materials").AddComponent<MaterialsController>();
         _t.AddDataController();
-        var level = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
+        var level = _t.Engine.CreateObject("Level").AddComponent<Level>();
         level.customMat = 3;
         var piece = _t.Engine.CreateObject("Leg");
         piece.Transform.SetParent(level.Transform, false);

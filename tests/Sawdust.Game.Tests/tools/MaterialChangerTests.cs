@@ -14,12 +14,12 @@ public sealed class MaterialChangerTests : IDisposable
     private static readonly string[] HammerNames = ["HammerBody0", "HammerBody1", "HammerBody2", "HammerMetal0", "HammerMetal1", "HammerMetal2"];
 
     private readonly GameTestHost _t = new();
-    private readonly FakeMaterialScene _scene = new();
+    private readonly MaterialScene _scene;
     private readonly MaterialsController _registry;
 
     public MaterialChangerTests()
     {
-        _t.Engine.Services.Set<IMaterialScene>(_scene);
+        _scene = _t.Engine.CreateObject("MaterialScene").AddComponent<MaterialScene>();
         var go = _t.Engine.CreateObject("Materials");
         go.SetActive(false);
         _registry = go.AddComponent<MaterialsController>();
@@ -164,7 +164,7 @@ public sealed class MaterialChangerTests : IDisposable
     public void A_locked_tool_remembers_its_first_names_and_gets_its_skin_back()
     {
         var locked = new Material("ToolLocked");
-        _scene.ToolLocked = locked;
+        _scene.toolLocked = locked;
         var changer = Hammer(out var body, out var metal);
         changer.SetToolMat(2);
 
@@ -199,37 +199,33 @@ public sealed class MaterialChangerTests : IDisposable
     [InlineData(SpriteType.DrillMark, true)]
     public void A_decal_takes_the_colour_of_the_levels_wood(SpriteType type, bool childTinted)
     {
-        _scene.Colors.AddRange([Color.Black, new Color(0.1f, 0.2f, 0.3f), new Color(0.7f, 0.5f, 0.2f)]);
-        var level = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
-        level.customMat = 2;
-        _scene.CurrentWoodLevel = level;
+        _scene.particleColors = [Color.Black, new Color(0.1f, 0.2f, 0.3f), new Color(0.7f, 0.5f, 0.2f)];
+        Play(customMat: 2);
         var (mark, child) = Decal(type);
 
-        _t.AddDataController();
         _t.Host.Frame();
 
-        Assert.Equal(_scene.Colors[2], mark.Color);
-        Assert.Equal(childTinted ? _scene.Colors[2] : Color.White, child.Color);
+        Assert.Equal(_scene.particleColors[2], mark.Color);
+        Assert.Equal(childTinted ? _scene.particleColors[2] : Color.White, child.Color);
     }
 
     [Fact]
     public void In_repeat_play_a_decal_takes_the_first_colour()
     {
-        _scene.Colors.AddRange([new Color(0.9f, 0.8f, 0.7f), new Color(0.1f, 0.2f, 0.3f)]);
-        _scene.CurrentWoodLevel = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
-        ((FakeWoodLevel)_scene.CurrentWoodLevel).customMat = 1;
+        _scene.particleColors = [new Color(0.9f, 0.8f, 0.7f), new Color(0.1f, 0.2f, 0.3f)];
         RepeatPlay();
+        Play(customMat: 1);
         var (mark, _) = Decal(SpriteType.HammerHole);
 
         _t.Host.Frame();
 
-        Assert.Equal(_scene.Colors[0], mark.Color);
+        Assert.Equal(_scene.particleColors[0], mark.Color);
     }
 
     [Fact]
     public void An_unknown_decal_type_is_an_error()
     {
-        _scene.Colors.Add(Color.Black);
+        _scene.particleColors = [Color.Black];
         var (mark, _) = Decal((SpriteType)9);
 
         var changer = mark.GetComponent<MaterialChanger>()!;
@@ -258,7 +254,7 @@ public sealed class MaterialChangerTests : IDisposable
     [Fact]
     public void Template_mode_leaves_decals_untouched()
     {
-        _scene.Colors.AddRange([Color.Black, new Color(0.1f, 0.2f, 0.3f)]);
+        _scene.particleColors = [Color.Black, new Color(0.1f, 0.2f, 0.3f)];
         var (mark, child) = Decal(SpriteType.DrillMark);
         var changer = mark.GetComponent<MaterialChanger>()!;
 
@@ -266,7 +262,7 @@ public sealed class MaterialChangerTests : IDisposable
         Assert.Equal((Color.White, Color.White), (mark.Color, child.Color));
 
         changer.SetCustomMat(1, null, templateMode: false);
-        Assert.Equal((_scene.Colors[1], _scene.Colors[1]), (mark.Color, child.Color));
+        Assert.Equal((_scene.particleColors[1], _scene.particleColors[1]), (mark.Color, child.Color));
     }
 
     [Fact]
@@ -302,7 +298,7 @@ public sealed class MaterialChangerTests : IDisposable
         Transform? parent = null;
         if (inLevel)
         {
-            var level = _t.Engine.CreateObject("Level").AddComponent<FakeWoodLevel>();
+            var level = _t.Engine.CreateObject("Level").AddComponent<Level>();
             level.customMat = customMat;
             parent = level.Transform;
         }
@@ -312,6 +308,17 @@ public sealed class MaterialChangerTests : IDisposable
         r.SharedMaterial = new Material(material);
         go.AddComponent<MaterialChanger>();
         return r;
+    }
+
+    // A level of the given wood in play, as the level cycle has it.
+    private void Play(int customMat)
+    {
+        if (DataController.Instance == null) _t.AddDataController();
+        var gc = GameController.Instance ?? _t.Engine.CreateObject("GameController").AddComponent<GameController>();
+        var level = _t.Engine.CreateObject("Level").AddComponent<Level>();
+        level.customMat = customMat;
+        gc.CurrentLevel = level;
+        Assert.Same(level, _scene.CurrentWoodLevel);
     }
 
     private MaterialChanger Hammer(out MeshRenderer body, out MeshRenderer metal)
