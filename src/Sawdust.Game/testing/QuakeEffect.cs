@@ -11,7 +11,8 @@ namespace Sawdust.Game.Testing;
 /// The earthquake of a quake test, on the level's quake object, which the level switches on as the object starts to
 /// shake: the room trembles (the camera shakes and rolls a little on top of wherever it is going, calming down as
 /// the quake ends), cracks run out across the floor one after another, and dust puffs up round the object and
-/// trickles from above.
+/// trickles from above. The level wakes every quake object up to the chosen option, so a quake object listed before
+/// another kind of test is woken by that test too: then it stays still and shows nothing.
 /// </summary>
 public sealed class QuakeEffect : Component
 {
@@ -55,6 +56,12 @@ public sealed class QuakeEffect : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        if (!QuakeChosen())
+        {
+            _time = duration;
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
+            return;
+        }
         _time = 0f;
         var random = new RandomSource(seed);
         _phase = new Vector4(random.Range(0f, 6.3f), random.Range(0f, 6.3f), random.Range(0f, 6.3f), random.Range(0f, 6.3f));
@@ -105,6 +112,13 @@ public sealed class QuakeEffect : Component
         _leftAt = cam.Position;
         _leftTurned = cam.Rotation;
         _applied = true;
+    }
+
+    // Whether the test being run is an earthquake (a quake object outside a level's test always is).
+    private bool QuakeChosen()
+    {
+        var run = GetComponentInParent<Levels.Level>(true)?.GetComponent<TestRun>();
+        return run?.Chosen is not { } chosen || chosen.type == TesterType.Earthquake;
     }
 
     // Takes the last tremble off the camera, where nothing has moved it since.

@@ -39,6 +39,16 @@ public sealed class TestRun : Component
         }
     }
 
+    /// <summary>The chosen option, once the test has started.</summary>
+    public TesterDetails? Chosen
+    {
+        get
+        {
+            var level = Level;
+            return _testStarted && level != null && _index >= 0 && _index < level.testers.Length ? level.testers[_index] : null;
+        }
+    }
+
     /// <summary>The tester of the chosen option (none for an earthquake).</summary>
     public Tester? Tester => _tester;
 

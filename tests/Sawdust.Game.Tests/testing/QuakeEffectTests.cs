@@ -71,4 +71,37 @@ public sealed class QuakeEffectTests
         Assert.Equal(340f, turned.Y, 1);
         Assert.Equal(0f, MathF.Abs(turned.Z) % 360f, 1);
     }
+
+    // The level wakes every quake object up to the chosen option: a quake listed first is woken by a press chosen
+    // second as well, and must then show nothing (no cracks, no dust, no falling flakes).
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_quake_object_woken_by_another_kind_of_test_stays_still(int option, bool quakes)
+    {
+        using var s = new TestStage(success: true);
+        var quake = s.T.Engine.CreateObject("Quake");
+        quake.SetActive(false);
+        quake.Transform.SetParent(s.Level.Transform, keepWorldPose: false);
+        var crack = s.T.Engine.CreateObject("Crack").Transform;
+        crack.SetParent(quake.Transform, keepWorldPose: false);
+        var dust = s.T.Engine.CreateObject("Dust");
+        dust.Transform.SetParent(quake.Transform, keepWorldPose: false);
+        var puff = dust.AddComponent<ParticleSystem>();
+        puff.playOnAwake = false;
+        var effect = quake.AddComponent<QuakeEffect>();
+        effect.cracks = [crack];
+        effect.dust = [puff];
+        s.Level.quakeObjects = [quake];
+        s.Level.testers = [new TesterDetails { type = TesterType.Earthquake }, new TesterDetails { type = TesterType.Press }];
+        s.Add("Shake", q => { q.wobble = true; q.wobbleDuration = 1f; q.wobbleStrength = 0.02f; q.wobbleVibrato = 8; });
+
+        s.Run.StartTest(option);
+        s.T.Host.Tick(0.1f);
+
+        Assert.True(quake.ActiveSelf);
+        Assert.Equal(quakes, puff.IsPlaying);
+        Assert.Equal(quakes, crack.GameObject.ActiveInHierarchy);
+        Assert.Equal(quakes, effect.IsTrembling);
+    }
 }
