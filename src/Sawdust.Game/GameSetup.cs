@@ -53,6 +53,7 @@ public static class GameSetup
         StorySprites.Register(assets);
         TesterSprites.Register(assets);
         MaterialCatalog.Register(assets);
+        Lumber.LumberAssets.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();
         if (loader == null)

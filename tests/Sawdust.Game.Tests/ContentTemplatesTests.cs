@@ -22,6 +22,7 @@ public sealed class ContentTemplatesTests
         foreach (var clip in SoundLibrary.BuildAll()) assets.Register(clip.Name, clip);
         GameSprites.Register(assets);
         MaterialCatalog.Register(assets);
+        Lumber.LumberAssets.Register(assets);
         LevelBarSprites.Register(assets);
         StorySprites.Register(assets);
         TesterSprites.Register(assets);

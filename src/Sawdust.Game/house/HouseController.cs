@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
+using Sawdust.Game.Lumber;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.House;
@@ -21,7 +22,11 @@ public sealed class HouseController : Component
     /// <summary>The screen the house shows now.</summary>
     public Menu menu;
 
+    /// <summary>The lumberjack area beside the house.</summary>
+    public LumberjackArea? lumberjackArea;
+
     private Room? _currentRoom;
+    private readonly List<GameObject> _hiddenForArea = new();
 
     /// <summary>The room of the current level, or none before a level is laid out.</summary>
     public Room? CurrentRoom => _currentRoom;
@@ -72,6 +77,45 @@ public sealed class HouseController : Component
     /// <summary>Every room re-checks its props (the player lacks planks for the next level and sees the house as it is).</summary>
     public void ApplyUpgrades() => CheckUnlocks();
 
+    /// <summary>
+    /// Hands over to the lumberjack area for a visit of <paramref name="trees"/> trees: the house and the waiting level
+    /// step aside (the area is a place of its own) and the area sets the visit up.
+    /// </summary>
+    public void SetLumberJackMode(int trees, int minimumPlanks, int levelCost, bool startFromTournament)
+    {
+        var area = lumberjackArea;
+        if (area == null) return;
+        menu = Menu.Lumberjack;
+        var data = DataController.Instance;
+        OrvaneControllerNotice(data);
+        _hiddenForArea.Clear();
+        foreach (var room in rooms)
+        {
+            if (room == null || !room.GameObject.ActiveSelf) continue;
+            room.GameObject.SetActive(false);
+            _hiddenForArea.Add(room.GameObject);
+        }
+        var level = GameController.Instance?.CurrentLevel;
+        if (level != null && level.GameObject.ActiveSelf)
+        {
+            level.GameObject.SetActive(false);
+            _hiddenForArea.Add(level.GameObject);
+        }
+        area.GameObject.SetActive(true);
+        area.Init(trees, minimumPlanks, data?.GetLumberjackTut ?? false, levelCost, startFromTournament);
+    }
+
+    /// <summary>The visit is over and the screen is dark: the area goes and the house and level come back as they were.</summary>
+    public void LeaveLumberJackMode()
+    {
+        if (lumberjackArea != null) lumberjackArea.GameObject.SetActive(false);
+        foreach (var go in _hiddenForArea)
+        {
+            if (go != null && !go.IsDestroyed) go.SetActive(true);
+        }
+        _hiddenForArea.Clear();
+    }
+
     /// <summary>Clears the current room (a new level is being generated).</summary>
     public void NoRoom() => _currentRoom = null;
 
@@ -84,6 +128,8 @@ public sealed class HouseController : Component
         }
         return null;
     }
+
+    private static void OrvaneControllerNotice(DataController? data) => Services.OrvaneController.Instance?.NotifyEnterIdleArea((data?.GetLevel ?? 0) + 1);
 
     private static bool IsOpenAir(Story story) => story is Story.Outdoors or Story.Attic1;
 
