@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Sawdust.Game.Levels;
+using Sawdust.Game.Lumber;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
@@ -40,6 +41,8 @@ public static class Autoplay
     private const float ResultPause = 1.2f;
     private const float ButtonTimeout = 5f;
     private const float StartPause = 1f;
+    private const float VisitTimeout = 900f;
+    private const int MaxVisitsPerLevel = 3;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -60,8 +63,9 @@ public static class Autoplay
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(output);
         var records = new List<AutoplayRecord>();
-        int code = Play(host, levels, skill, auto, records, output);
-        output.WriteLine(Summary(records, levels, skill, auto, code));
+        var visits = new List<VisitRecord>();
+        int code = Play(host, levels, skill, auto, records, visits, output);
+        output.WriteLine(Summary(records, visits, levels, skill, auto, code));
         return code;
     }
 
@@ -71,12 +75,13 @@ public static class Autoplay
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(output);
         var records = new List<AutoplayRecord>();
-        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, records, output);
-        output.WriteLine(Summary(records, levels, skill, auto, code));
+        var visits = new List<VisitRecord>();
+        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, records, visits, output);
+        output.WriteLine(Summary(records, visits, levels, skill, auto, code));
         return records;
     }
 
-    private static int Play(HeadlessHost host, int levels, float skill, bool auto, List<AutoplayRecord> records, TextWriter output)
+    private static int Play(HeadlessHost host, int levels, float skill, bool auto, List<AutoplayRecord> records, List<VisitRecord> visits, TextWriter output)
     {
         skill = Math.Clamp(skill, 0f, 1f);
         var engine = host.Engine;
@@ -90,6 +95,8 @@ public static class Autoplay
         var player = new Player(host, skill, engine.Services.Get<RandomSource>());
         for (int n = 0; n < levels; n++)
         {
+            // Short of planks, the player goes out to the lumberjack area and comes back with enough.
+            if (!player.VisitWhenShort(visits, output, out string? short_)) return Fail(output, short_ ?? "out of planks");
             var record = player.PlayOne(auto, log, out string? problem);
             if (record == null) return Fail(output, problem ?? "the level could not be played");
             records.Add(record);
@@ -104,7 +111,7 @@ public static class Autoplay
         return Stuck;
     }
 
-    private static string Summary(List<AutoplayRecord> records, int levels, float skill, bool auto, int code)
+    private static string Summary(List<AutoplayRecord> records, List<VisitRecord> visits, int levels, float skill, bool auto, int code)
     {
         var c = CultureInfo.InvariantCulture;
         int passed = 0;
@@ -120,6 +127,7 @@ public static class Autoplay
         return "{\"summary\":true,\"requested\":" + levels.ToString(c)
             + ",\"played\":" + records.Count.ToString(c)
             + ",\"passed\":" + passed.ToString(c)
+            + ",\"visits\":" + visits.Count.ToString(c)
             + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
             + ",\"skill\":" + skill.ToString(c)
             + ",\"auto\":" + (auto ? "true" : "false")
@@ -139,6 +147,35 @@ public static class Autoplay
         private float _perfect;
         private float _waited;
         private int _autos;
+
+        /// <summary>While the gate shows the out-of-planks panel, plays a visit to the lumberjack area from its chop button.</summary>
+        public bool VisitWhenShort(List<VisitRecord> visits, TextWriter output, out string? problem)
+        {
+            problem = null;
+            var gc = GameController.Instance;
+            if (gc == null) return true;
+            host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout);
+            for (int n = 0; n < MaxVisitsPerLevel && gc.OutOfPlanks.IsShown; n++)
+            {
+                var chop = gc.OutOfPlanks.chopOutOfButton?.GetComponent<Platform.UI.Button>();
+                var area = gc.houseController?.lumberjackArea;
+                if (chop == null || area == null)
+                {
+                    problem = "out of planks, and no way to the lumberjack area";
+                    return false;
+                }
+                if (!PressWhenReady(chop, "chop", out problem, () => !gc.OutOfPlanks.IsShown)) return false;
+                var visit = new AreaAutoplay(host, area);
+                var record = visit.Play(visits.Count + 1, VisitTimeout, out problem);
+                if (record == null) return false;
+                visits.Add(record);
+                output.WriteLine(record.ToJson());
+                host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout);
+            }
+            if (!gc.OutOfPlanks.IsShown) return true;
+            problem = "still out of planks after " + MaxVisitsPerLevel.ToString(CultureInfo.InvariantCulture) + " visits";
+            return false;
+        }
 
         public AutoplayRecord? PlayOne(bool auto, ILog log, out string? problem)
         {
