@@ -473,9 +473,9 @@ public sealed partial class Lumberjack
         if (outOfRect == null) return;
         Tweens.Kill(outOfRect);
         Tweens.KillTransformTweensOf(outOfRect.Transform);
-        outOfRect.AnchorX(-70f, 0.25f).SetDelay(0.65f);
+        outOfRect.AnchorX(-40f, 0.25f).SetDelay(0.65f);
         outOfRect.Transform.ScaleTo(0.85f, 0.2f).SetLoops(2, LoopType.Yoyo).SetDelay(0.8f);
-        outOfRect.AnchorX(360f, 0.35f).SetDelay(2.2f);
+        outOfRect.AnchorX(620f, 0.35f).SetDelay(2.2f);
     }
 
     private static void SetMarkers(List<SpriteRenderer> markers, Text? text, Color color)
