@@ -2,14 +2,16 @@ using System.Numerics;
 using Sawdust.Platform.Assets;
 using Sawdust.Platform.Assets.Procedural;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Rendering;
 using static Sawdust.Game.Services.SpriteDrawing;
 
 namespace Sawdust.Game.Lumber;
 
 /// <summary>
-/// The lumberjack area's own materials and pictures: shared leaf, needle, autumn and bark colours (a hundred trees
-/// share a handful of materials), the belt of the saw machine, and the guide arrow drawn at the lumberjack's feet.
+/// The lumberjack area's own meshes, materials and pictures: light round shapes for crowns, cones and trunks (a field
+/// of a hundred trees draws them many times over), shared leaf, needle, autumn and bark colours (the trees share a
+/// handful of materials), the belt of the saw machine, and the guide arrow drawn at the lumberjack's feet.
 /// </summary>
 public static class LumberAssets
 {
@@ -38,11 +40,26 @@ public static class LumberAssets
             float g = gloss;
             registry.RegisterLazy(n, () => new Material(n, Color.FromHex(h)) { Glossiness = g });
         }
+        Mesh(registry, "LeafBall", () => Primitives.Sphere(0.5f, 12, 8));
+        Mesh(registry, "LeafCone", () => Primitives.Cone(0.5f, 1f, 12));
+        Mesh(registry, "Trunk", () => Primitives.Cylinder(0.5f, 1f, 10));
         Textured(registry, "Bark", "WoodWalnutRough", "#C59B74", new Vector2(1f, 2f));
         Textured(registry, "LogWood", "WoodPine", "#F2D7AE", Vector2.One);
         Textured(registry, "Belt", "Floor", "#5B5860", new Vector2(1f, 4f));
         if (!registry.Contains<Sprite>("GuideArrow"))
             registry.RegisterLazy("GuideArrow", () => Cached("GuideArrow", () => new Sprite("GuideArrow", Arrow(128).ToTexture("GuideArrow"))));
+    }
+
+    private static void Mesh(AssetRegistry registry, string name, Func<Platform.Geometry.Mesh> build)
+    {
+        if (registry.Contains<Platform.Geometry.Mesh>(name)) return;
+        registry.RegisterLazy(name, () =>
+        {
+            var m = build();
+            m.Name = name;
+            m.RecalculateBounds();
+            return m;
+        });
     }
 
     private static void Textured(AssetRegistry registry, string name, string texture, string hex, Vector2 scale)

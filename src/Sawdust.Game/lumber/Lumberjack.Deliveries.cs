@@ -85,6 +85,7 @@ public sealed partial class Lumberjack
     private bool _dropPlanksVisible;
     private bool _playedNoPlanks;
     private bool _treeTutCleared;
+    private int _iconWaits;
     private readonly List<Log> _logsStacked = new();
     private readonly List<ProducerExport> _planksCollected = new();
 
@@ -301,14 +302,16 @@ public sealed partial class Lumberjack
         plankProducer?.CollectPlanks();
     }
 
-    /// <summary>Back to the house once every plank icon has reached the counter.</summary>
+    /// <summary>Back to the house once every plank icon has reached the counter (waiting at most three seconds for them).</summary>
     public void EnterHouse()
     {
-        if (plankProducer != null && plankProducer.IconsInFlight > 0)
+        if (plankProducer != null && plankProducer.IconsInFlight > 0 && _iconWaits < 30)
         {
+            _iconWaits++;
             Call(nameof(EnterHouse), 0.1f);
             return;
         }
+        _iconWaits = 0;
         _inHouse = true;
         GameController.Instance?.HouseFromLumber();
     }
