@@ -54,6 +54,8 @@ public static class GameSetup
         TesterSprites.Register(assets);
         MaterialCatalog.Register(assets);
         Lumber.LumberAssets.Register(assets);
+        Lumber.AxeShapes.Register(assets);
+        Lumber.ShopSprites.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();
         if (loader == null)

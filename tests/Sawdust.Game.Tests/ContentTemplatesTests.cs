@@ -23,6 +23,8 @@ public sealed class ContentTemplatesTests
         GameSprites.Register(assets);
         MaterialCatalog.Register(assets);
         Lumber.LumberAssets.Register(assets);
+        Lumber.AxeShapes.Register(assets);
+        Lumber.ShopSprites.Register(assets);
         LevelBarSprites.Register(assets);
         StorySprites.Register(assets);
         TesterSprites.Register(assets);

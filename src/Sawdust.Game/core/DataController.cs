@@ -208,6 +208,21 @@ public sealed class DataController : SingletonComponent<DataController>
     /// <summary>Selects an axe (saved with the next full save).</summary>
     public void SetAxe(int axe) => _axe = axe;
 
+    /// <summary>Marks axe <paramref name="axe"/> (a tile axe, 0 to 19) as owned and writes it at once, so a purchase survives a crash straight after the charge.</summary>
+    public void UnlockAxe(int axe)
+    {
+        if (axe < 0 || axe >= axes.Count) throw new ArgumentOutOfRangeException(nameof(axe), axe, "no such axe tile");
+        axes[axe] = 1;
+        Store.SetInt("AXE" + axe.ToString(CultureInfo.InvariantCulture), 1);
+    }
+
+    /// <summary>Writes the chosen skin and axe at once (a purchase puts the new one in hand).</summary>
+    public void SaveSelection()
+    {
+        Store.SetInt(Constants.SkinSelected, _skin);
+        Store.SetInt(Constants.AxeSelected, _axe);
+    }
+
     /// <summary>Opens the tournament door and writes it.</summary>
     public void DoorOpen()
     {

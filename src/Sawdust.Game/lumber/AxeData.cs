@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
 
 namespace Sawdust.Game.Lumber;
 
@@ -22,6 +23,27 @@ public sealed class AxeData
 
     /// <summary>Axes of the same order share one model, so switching between them keeps the one in hand.</summary>
     public int order;
+
+    /// <summary>The axe's picture on its shop tile (drawn from the model when the template leaves it empty).</summary>
+    public Sprite? sprite;
+
+    /// <summary>Won in tournaments, never sold.</summary>
+    public bool tournamentUnlocked;
+
+    /// <summary>Unlocked by watching a video, never sold.</summary>
+    public bool adUnlocked;
+
+    /// <summary>The money price of a sold axe.</summary>
+    public int cost;
+
+    /// <summary>The shop's own name for the axe.</summary>
+    public string title = "";
+
+    /// <summary>Sold for money: neither won in tournaments nor unlocked by a video.</summary>
+    public bool HasCost => !tournamentUnlocked && !adUnlocked;
+
+    /// <summary>The mean of the three stats, the axe's overall worth.</summary>
+    public float TotalValue => (speed + power + luck) / 3f;
 
     /// <summary>The model held in the hand.</summary>
     public GameObject? axeTemplate;

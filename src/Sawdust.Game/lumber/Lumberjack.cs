@@ -224,6 +224,7 @@ public sealed partial class Lumberjack : Component
 
         var stick = joystick?.Direction ?? Vector2.Zero;
         float h = stick.X, v = stick.Y;
+        CheckForShop();
         CheckDropLogs();
         CheckHouseDoor();
         CheckPickUpPlanks();
@@ -341,8 +342,12 @@ public sealed partial class Lumberjack : Component
         if (axeProps.Count == 0) return;
         a = Math.Clamp(a, 0, axeProps.Count - 1);
         var record = axeProps[a];
+        bool golden = a == LumberShopPanel.GoldenAxe;
+        ShowViking(golden);
+        if (golden && _inShop) LumberjackUpgrade();
         Tweens.KillTransformTweensOf(Transform);
         Transform.LocalScale = new Vector3(0.45f);
+        Transform.ScaleTo(golden ? 0.5f : 0.45f, 0.25f);
         if (_axeSpawned != null && HeldAxeData is { } held && held.order == record.order)
         {
             _axeIndex = a;

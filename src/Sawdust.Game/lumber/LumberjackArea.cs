@@ -15,7 +15,7 @@ namespace Sawdust.Game.Lumber;
 /// hands the lumberjack the visit's goal. It removes felled trees from the field and clears the field when the
 /// player has gone home.
 /// </summary>
-public sealed class LumberjackArea : Component
+public sealed partial class LumberjackArea : Component
 {
     /// <summary>The log drop point.</summary>
     public static readonly Vector3 DropLogsPoint = new(11.669f, 0.304f, 4.17f);
@@ -125,9 +125,11 @@ public sealed class LumberjackArea : Component
         Place(goToHouse, HousePoint, depth);
         Place(lShop, ShopPoint, depth);
         Place(shopFrame, ShopFramePoint, depth);
-        // The upgrade shop does not open yet: its marker stands in the area as a sign of what is to come.
-        SetShopAlpha(1f);
-        _shopVisible = true;
+        // A visit starts in the shop unless it is the first one or there is nothing left to buy.
+        shop?.NewVisit();
+        bool startInShop = shop != null && !isTut && !shop.AllMaxed && !startFromTournament;
+        SetShopAlpha(startInShop ? 0f : 1f);
+        _shopVisible = !startInShop;
         if (lumberjack != null && lumberjackStart != null)
         {
             lumberjack.Transform.Position = lumberjackStart.Position;
@@ -139,9 +141,16 @@ public sealed class LumberjackArea : Component
             cam.Transform.Position = lumberjackPos;
             cam.Transform.EulerAngles = lumberjackRot;
         }
+        if (startInShop) shop!.PlaceInShop();
         if (lumberjack == null) return;
         lumberjack.SetTreeGoal(trees, minimumPlanks, isTut ? trees : levelCost);
-        lumberjack.SkipShop();
+        if (!startInShop)
+        {
+            lumberjack.SkipShop();
+            return;
+        }
+        shop!.EnableShopPanel();
+        lumberjack.SetShopAnims();
     }
 
     /// <summary>Plants <paramref name="trees"/> trees around the field's centre, each at least 0.3 and at most 5 from every other.</summary>

@@ -71,6 +71,18 @@ public sealed class RvButton : Component
     /// <summary>Shows the new tool's picture.</summary>
     public Image? toolSkinImage;
 
+    /// <summary>The lumberjack shop an axe button belongs to.</summary>
+    public Lumber.LumberShopPanel? lArea;
+
+    /// <summary>The axe tile an axe button belongs to.</summary>
+    public Lumber.AxeLoader? axeLoader;
+
+    /// <summary>On an upgrade offer: the price shown on the upgrade button, hidden while the video is offered.</summary>
+    public GameObject? priceTag;
+
+    /// <summary>On an upgrade offer: the video badge shown while the video is offered.</summary>
+    public GameObject? adTag;
+
     /// <summary>Raised when the reward is claimed; the template binds the granting operation.</summary>
     public GameEvent rewardEvent = new();
 
@@ -133,10 +145,11 @@ public sealed class RvButton : Component
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (myType is not (RvType.LevelEnd or RvType.ExtraPlanks or RvType.ToolSkin))
-            throw new NotSupportedException($"rewarded-video button '{Name}': {myType} buttons belong to the lumberjack shop, which this game does not have yet");
+        if (!Enum.IsDefined(myType)) throw new ArgumentOutOfRangeException(nameof(myType), myType, "unknown rewarded-video kind");
         _thisButton = GetComponent<Button>();
-        _thisButton?.AddListener(OnClick);
+
+        // An axe entry's press is bound by the tile that owns it.
+        if (myType != RvType.Axe) _thisButton?.AddListener(OnClick);
         BuildPointerSlide();
 
         // The SDK outlives scene loads: the handlers are taken off again when the button goes.
@@ -182,9 +195,21 @@ public sealed class RvButton : Component
                 if (_thisButton != null) _thisButton.interactable = VideoAvailable;
                 break;
             case RvType.Axe:
+                if (_thisButton != null)
+                {
+                    bool locked = axeLoader?.Locked ?? true;
+                    if (_canUpdate && !locked)
+                    {
+                        _thisButton.interactable = true;
+                        return;
+                    }
+                    _thisButton.interactable = !locked || VideoAvailable;
+                }
+                break;
             case RvType.AxePower:
             case RvType.AxeSpeed:
-                return;
+                if (_thisButton != null) _thisButton.interactable = VideoAvailable;
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(myType), myType, "unknown rewarded-video kind");
         }
@@ -237,9 +262,35 @@ public sealed class RvButton : Component
                 // With no video to show, input would stay blocked waiting for one: show only when there is one.
                 if (VideoAvailable) ShowAd();
                 return;
+            case RvType.Axe:
+                if (axeLoader != null && !axeLoader.Locked)
+                {
+                    lArea?.AxeSelected(axeLoader.AxeOrder);
+                    return;
+                }
+                if (!VideoAvailable) return;
+                lArea?.SetAxeToUnlock(axeLoader?.AxeOrder ?? -1);
+                ShowAd();
+                return;
+            case RvType.AxePower:
+            case RvType.AxeSpeed:
+                // The offer stays where it is until the video pays (the shop then takes it away), so a video closed
+                // early leaves it on offer.
+                Log.Debug("Show Ads");
+                if (VideoAvailable) ShowAd();
+                return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(myType), myType, "unsupported rewarded-video kind");
         }
+    }
+
+    /// <summary>An upgrade the player cannot pay for: the price makes way for the video badge and the offer waits for a video.</summary>
+    public void NoMoneyActivate()
+    {
+        priceTag?.SetActive(false);
+        adTag?.SetActive(true);
+        if (_thisButton != null) _thisButton.interactable = false;
+        _canShowAd = true;
     }
 
     /// <summary>Raises the reward event.</summary>

@@ -38,8 +38,21 @@ internal sealed class AreaVisit : IDisposable
     public AreaVisit Enter()
     {
         Gc.GoToLumberjack(false);
+        LeaveShop();
         Assert.True(T.Host.RunUntil(() => !Lj.Blocked, 5f), "the lumberjack never took the joystick");
         return this;
+    }
+
+    /// <summary>The shop the visit may open in.</summary>
+    public LumberShopPanel Shop => Area.shop!;
+
+    /// <summary>A visit that opens in the shop is left as a player leaves it: by pressing the chop button once it takes taps.</summary>
+    public void LeaveShop()
+    {
+        T.Host.Frame();
+        if (!Shop.IsOpen) return;
+        Assert.True(T.Host.RunUntil(() => Shop.ChopButton!.interactable, 3f), "the chop button never took taps");
+        T.Host.TapOn(Shop.ChopButton!, "chop");
     }
 
     /// <summary>Puts the lumberjack (and his collision body) at a place on the ground.</summary>
