@@ -109,6 +109,8 @@ public sealed class HouseController : Component
     public void LeaveLumberJackMode()
     {
         if (lumberjackArea != null) lumberjackArea.GameObject.SetActive(false);
+        // Back at the gate: the level's screen, until the gate lays out the next level.
+        if (menu == Menu.Lumberjack) menu = Menu.Level;
         foreach (var go in _hiddenForArea)
         {
             if (go != null && !go.IsDestroyed) go.SetActive(true);

@@ -260,4 +260,27 @@ public sealed class LumberjackVisitTests
         Assert.True(v.T.Host.RunUntil(() => v.Gc.CurrentLevel != null, 5f));
         Assert.Equal(8, DataController.Instance.Planks);
     }
+
+    [Fact]
+    public void The_forest_button_opens_the_area_with_the_door_open_and_the_door_leads_back_to_the_same_level()
+    {
+        using var v = new AreaVisit(level: 3, planks: 50);
+        var level = v.Gc.CurrentLevel;
+        Assert.NotNull(level);
+        var forest = v.Gc.StartScreen.forestButton!;
+        Assert.True(v.T.Host.RunUntil(() => forest.interactable, 2f), "the forest button never slid in");
+        // The loading screen lifts.
+        v.T.Host.Tick(1.5f);
+
+        v.T.Host.TapOn(forest, "forest");
+
+        Assert.True(v.T.Host.RunUntil(() => !v.Lj.Blocked, 3f), "the area never opened");
+        Assert.True(v.Lj.CanGoToHouse);
+        Assert.Equal("50/7", v.Lj.stockedPlanksText!.text);
+        Assert.Equal(6, v.Area.TressAvailable);
+        v.Stand(LumberjackArea.HousePoint);
+        Assert.True(v.T.Host.RunUntil(() => !v.Area.GameObject.ActiveSelf && v.Gc.StartScreen.startButton!.GameObject.ActiveSelf, 10f), "the door never led back");
+        Assert.Same(level, v.Gc.CurrentLevel);
+        Assert.Equal(50, DataController.Instance!.Planks);
+    }
 }
