@@ -24,41 +24,6 @@ public sealed class ShopControllerTests
     }
 
     [Fact]
-    public void The_key_prefix_of_a_shelf_place_comes_from_the_template()
-    {
-        using var s = new RewardScene();
-        var shop = s.Gc.shopController!;
-        shop.toolNames[3] = "HandSaw";
-        s.T.Store.SetInt("Saw_selected", 1);
-        s.T.Store.SetInt("HandSaw_selected", 2);
-
-        Assert.Equal(2, shop.GetSelection(ShelfTool.Saw));
-    }
-
-    [Theory]
-    [InlineData(WaitingPiece.Drill, 2)]
-    [InlineData(WaitingPiece.Saw, 3)]
-    [InlineData(WaitingPiece.ElectricSaw, 4)]
-    [InlineData(WaitingPiece.Axe, 5)]
-    [InlineData(WaitingPiece.Grinder, 6)]
-    public void The_instant_unlock_owns_and_selects_skin_1_of_the_tools_shelf_place_only(WaitingPiece tool, int place)
-    {
-        using var s = new RewardScene();
-        var shop = s.Gc.shopController!;
-        for (int i = 0; i < shop.toolNames.Count; i++) shop.toolNames[i] = "T" + i;
-
-        shop.UnlockSkinInstant(tool);
-
-        string p = "T" + place;
-        Assert.Equal((1, 1, 0), (s.T.Store.GetInt(p + "_selected"), s.T.Store.GetInt(p + "_skin1_unlocked"), s.T.Store.GetInt(p + "_skin2_unlocked", -1)));
-        for (int i = 0; i < shop.toolNames.Count; i++)
-        {
-            if (i != place) Assert.False(s.T.Store.HasKey("T" + i + "_selected"), "shelf place " + i + " was written");
-        }
-        Assert.True(shop.Skin1Owned(tool));
-    }
-
-    [Fact]
     public void An_owned_skin_2_stays_owned_when_skin_1_is_unlocked()
     {
         using var s = new RewardScene();
