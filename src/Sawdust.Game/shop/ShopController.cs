@@ -129,7 +129,7 @@ public sealed class ShopController : Component
     public bool CanScroll => _canScroll;
 
     /// <summary>The scroll hint has played since the game started.</summary>
-    public bool ShopTutShown => _shopTutShown;
+    public bool ShopTutShown => _shopTutShown || ShopSession.Of(Engine).ScrollHintShown;
 
     /// <summary>The tool in the middle of the shelf.</summary>
     public ShopItem? Current => _closestSi;
@@ -525,10 +525,11 @@ public sealed class ShopController : Component
             cam.Transform.EulerAngles = new Vector3(20f, 0f, 0f);
         }
         _inShop = true;
-        if (!_shopTutShown)
+        if (!ShopTutShown)
         {
             _canScroll = false;
             _shopTutShown = true;
+            ShopSession.Of(Engine).ScrollHintShown = true;
             Call(nameof(ShopTut), 0.1f);
         }
         else
