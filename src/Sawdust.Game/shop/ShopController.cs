@@ -113,6 +113,7 @@ public sealed class ShopController : Component
     private Action<Vector2>? _onScrolled;
     private Action? _setNotifications;
     private Action? _allowUnlockAnim;
+    private WaitingPiece? _pendingTool;
     private int _countFrom;
     private int _countTo;
 
@@ -172,6 +173,13 @@ public sealed class ShopController : Component
         shopScroll?.SetActive(false);
         if (shopNotifications != null) shopNotifications.Transform.LocalScale = Vector3.Zero;
         HideShopUI();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        // The next tool's silhouette on the level bar leads into the shop.
+        Game?.levelBar?.toolBg?.GetComponent<Button>()?.AddListener(ToolDisplayTapped);
     }
 
     /// <inheritdoc/>
@@ -375,6 +383,26 @@ public sealed class ShopController : Component
         content.AnchoredX = item.snapX;
         _scrollRect?.StopMovement();
     }
+
+    /// <summary>
+    /// The level bar's silhouette of the tool to come was tapped: it bounces, and on the next start screen the shop
+    /// opens by itself at that tool, showing what its skins will be and when it unlocks.
+    /// </summary>
+    public void ToolDisplayTapped()
+    {
+        var display = Game?.levelBar?.toolBg;
+        if (display == null) return;
+        AudioController.Instance?.PlayButtonSound();
+        var t = display.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = Vector3.One;
+        t.ScaleTo(1.12f, 0.12f).SetLoops(2, LoopType.Yoyo);
+        string? name = Game?.levelBar?.tool?.sprite?.Name;
+        _pendingTool = name != null && Enum.TryParse<WaitingPiece>(name, out var tool) ? tool : WaitingPiece.Hammer;
+    }
+
+    /// <summary>The tool the shop opens at on the next start screen, after a tap on the level bar's tool.</summary>
+    public WaitingPiece? PendingTool => _pendingTool;
 
     /// <summary>The scroll content glides to the current tool's place.</summary>
     public void Snap()
@@ -598,6 +626,9 @@ public sealed class ShopController : Component
     {
         if (!_inShop) SetNotifications();
         _canTap = true;
+        if (_inShop || _pendingTool is not { } tool) return;
+        _pendingTool = null;
+        OpenAt(tool);
     }
 
     private void SetNotifications()

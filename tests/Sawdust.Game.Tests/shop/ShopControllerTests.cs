@@ -229,13 +229,13 @@ public sealed class ShopControllerTests
     public void The_badge_counts_the_skins_the_money_could_buy_on_open_tools()
     {
         using var t = new GameTestHost();
-        t.Store.SetString("TOTALMONEY", "2600");
+        t.Store.SetString("TOTALMONEY", "150");
         t.Store.SetInt("Hammer_skin1_unlocked", 1);
         using var s = Open(t, level: 7);
         var shop = s.Gc.shopController!;
         s.T.Host.Tick(1f);
 
-        // Open at level 7: hammer (skin 2 at 1500) and saw (1200 and 3000); the locked tools count nothing.
+        // Open at level 7: hammer (skin 2 at 120) and saw (60, and 200 out of reach); the locked tools count nothing.
         Assert.Equal(2, shop.Notifications);
         Assert.True(shop.shopNotifications!.GameObject.ActiveSelf);
         Assert.Equal("2", shop.notificationsText!.text);
