@@ -92,6 +92,12 @@ public sealed class ShopController : Component
     /// <summary>The money counter, shaken when the money is short.</summary>
     public RectTransform? currencyCounter;
 
+    /// <summary>
+    /// The press area over the level bar's silhouette of the next tool on the result screen (the level bar sits on the
+    /// building screen's canvas, under the result screen's fade): a tap there leads into the shop.
+    /// </summary>
+    public RectTransform? nextToolButton;
+
     /// <summary>The name under the current tool.</summary>
     public Text? toolTitle;
 
@@ -176,10 +182,26 @@ public sealed class ShopController : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnStart()
+    protected override void OnStart() => nextToolButton?.GetComponent<Button>()?.AddListener(ToolDisplayTapped);
+
+    /// <inheritdoc/>
+    protected override void OnLateUpdate()
     {
-        // The next tool's silhouette on the level bar leads into the shop.
-        Game?.levelBar?.toolBg?.GetComponent<Button>()?.AddListener(ToolDisplayTapped);
+        // The press area follows the silhouette while the result screen shows it.
+        if (nextToolButton == null) return;
+        var display = Game?.levelBar?.toolBg;
+        bool shown = display != null && display.GameObject.ActiveInHierarchy && display.Transform.LocalScale.X > 0.5f && !_inShop;
+        var area = nextToolButton.Transform;
+        if (!shown)
+        {
+            if (area.LocalScale.X != 0f) area.LocalScale = Vector3.Zero;
+            return;
+        }
+        var rect = display!.GetComponent<RectTransform>();
+        var parent = area.Parent?.GameObject.GetComponent<RectTransform>();
+        if (rect == null || parent == null) return;
+        if (parent.ScreenPointToLocal(ButtonReach.Centre(rect), out var local)) nextToolButton.AnchoredPosition = local - parent.Rect.Center;
+        area.LocalScale = Vector3.One;
     }
 
     /// <inheritdoc/>
@@ -382,6 +404,9 @@ public sealed class ShopController : Component
         Tweens.Kill(content);
         content.AnchoredX = item.snapX;
         _scrollRect?.StopMovement();
+
+        // The scroll view reports nothing for a place it starts at, so the camera is sent there directly.
+        Scrolled(new Vector2(item.snapX / ContentStartX, 0f));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Shop;
@@ -315,6 +316,62 @@ public sealed class ShopControllerTests
         Assert.NotNull(body.SharedMaterial);
         Assert.True(burst.IsPlaying);
         Assert.Equal(1, p.Gc.GetSelection(ShelfTool.Drill));
+    }
+
+    [Fact]
+    public void A_tap_on_the_next_tools_silhouette_of_a_passed_level_opens_the_shop_at_that_tool_on_the_next_start_screen()
+    {
+        using var t = new GameTestHost();
+        using var s = new RewardScene(t, 0, planks: 30, totalLevels: 20);
+        var bar = s.Gc.levelBar!;
+        s.PassWorthSeven();
+        s.Gc.LevelOver();
+        bar.TestFinished(true);
+        s.Result(RestoreAction.NormalWin);
+        Assert.True(s.T.Host.RunUntil(() => bar.toolBg!.Transform.LocalScale.X > 0.99f, 3f), "the next tool's silhouette never showed");
+        s.T.Host.Tick(0.5f);
+        var shop = s.Gc.shopController!;
+
+        s.T.Host.Frame();
+        s.T.Host.TapOn(shop.nextToolButton!.GetComponent<Button>()!, "next tool");
+        Assert.True(Vector2.Distance(ButtonReach.Centre(bar.toolBg!.GetComponent<RectTransform>()!), ButtonReach.Centre(shop.nextToolButton)) < 2f, "the press area is not over the silhouette");
+        Assert.NotNull(shop.PendingTool);
+        var noThanks = s.Get<Button>("Canvas/LevelEnd/NoThanks");
+        Assert.True(s.T.Host.RunUntil(() => noThanks.CanClick, 3f), "no thanks was never offered");
+        s.T.Host.TapOn(noThanks, "no thanks");
+
+        Assert.True(s.T.Host.RunUntil(() => shop.InShop, 8f), "the shop never opened on the next start screen");
+        s.T.Host.Tick(1.5f);
+        var tool = shop.PendingTool;
+        Assert.Null(tool);
+        string expected = bar.tool!.sprite!.Name;
+        Assert.Equal(expected, shop.Current!.Name);
+    }
+
+    [Fact]
+    public void The_shops_video_unlocks_and_selects_skin_1_and_once_owned_the_button_selects_it_without_a_video()
+    {
+        using var t = new GameTestHost();
+        t.Sdk.Presenter = null;
+        using var s = Open(t);
+        var shop = OpenShop(s);
+        var video = s.Get<RvButton>("Canvas/ShopPanel/Skins/Skin1/Price/Video");
+        var hammer = shop.hammer!;
+        Assert.True(s.T.Host.RunUntil(() => video.ThisButton!.CanClick, 2f), "the video button never took clicks");
+
+        s.T.Host.TapOn(video.ThisButton!, "skin video");
+        Assert.True(s.T.Host.RunUntil(() => hammer.Skin1Unlocked, 5f), "the video never unlocked skin 1");
+        s.T.Host.Tick(0.5f);
+        Assert.Equal(1, hammer.Selected);
+        Assert.Equal(1, t.Store.GetInt("Hammer_skin1_unlocked"));
+        Assert.False(s.Gc.BlockTouch);
+        Assert.False(video.GameObject.ActiveInHierarchy);
+
+        // Back on skin 0, the owned skin 1 is put on again through its skin button.
+        Tap(s, shop.skinButtons[0]);
+        s.T.Host.Tick(0.4f);
+        Tap(s, shop.skinButtons[1]);
+        Assert.Equal(1, hammer.Selected);
     }
 
     // The game scene with its shop, as a player finds it on a level's start screen, after passing levels up to
