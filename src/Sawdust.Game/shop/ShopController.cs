@@ -89,9 +89,6 @@ public sealed class ShopController : Component
     /// <summary>The price labels; the parent of labels 1 and 2 shows only while that skin is not owned.</summary>
     public List<Text> skinCosts = new();
 
-    /// <summary>The money counter, shaken when the money is short.</summary>
-    public RectTransform? currencyCounter;
-
     /// <summary>
     /// The press area over the level bar's silhouette of the next tool on the result screen (the level bar sits on the
     /// building screen's canvas, under the result screen's fade): a tap there leads into the shop.
@@ -752,15 +749,9 @@ public sealed class ShopController : Component
     private void NoMoneyEffect(int index)
     {
         AudioController.Instance?.PlayButtonSound();
-        if (currencyCounter != null)
-        {
-            Tweens.Kill(currencyCounter);
-            Tweens.Kill(currencyCounter.Transform);
-            currencyCounter.AnchoredPosition = new Vector2(-162f, -106.4f);
-            currencyCounter.Transform.LocalScale = new Vector3(1.1f);
-            currencyCounter.AnchorTo(new Vector2(-194f, -132f), 0.15f).SetLoops(2, LoopType.Yoyo);
-            currencyCounter.Transform.ScaleTo(1.25f, 0.15f).SetLoops(2, LoopType.Yoyo);
-        }
+
+        // The money counter jumps and swells, as for any purchase the money does not cover.
+        Game?.NoMoneyEffect();
         if (index < 0 || index >= skinCosts.Count || skinCosts[index] == null) return;
         var label = skinCosts[index];
         var white = label.color;
