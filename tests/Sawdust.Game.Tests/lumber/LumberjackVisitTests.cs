@@ -214,6 +214,8 @@ public sealed class LumberjackVisitTests
         v.Stand(LumberjackArea.HousePoint);
         v.T.Host.Tick(0.3f);
         Assert.False(v.Lj.InHouse);
+        Assert.True(v.Lj.WarningShown);
+        Assert.True(v.Lj.notEnoughPlanksText!.Transform.LocalScale.X > 0.5f, "the warning did not grow in");
 
         v.Stand(new Vector3(10f, 0.3f, 3.22f));
         Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 0, 3f));
