@@ -205,10 +205,6 @@ public sealed class LumberjackVisitTests
         using var v = new AreaVisit(level: 4, planks: 5).Enter();
         Assert.Equal(3, v.Lj.MinimumPlanks);
         Assert.False(v.Lj.CanGoToHouse);
-        v.Stand(new Vector3(10.95f, 0.3f, 1.2f));
-        for (int i = 0; i < 3; i++) v.PlankOnPile();
-        v.Stand(new Vector3(10.95f, 0.3f, 1.985f));
-        Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 3 && !v.Lj.CollectingPlanks, 3f));
 
         // At the door with nothing stocked: a warning, and the player stays.
         v.Stand(LumberjackArea.HousePoint);
@@ -216,6 +212,11 @@ public sealed class LumberjackVisitTests
         Assert.False(v.Lj.InHouse);
         Assert.True(v.Lj.WarningShown);
         Assert.True(v.Lj.notEnoughPlanksText!.Transform.LocalScale.X > 0.5f, "the warning did not grow in");
+        v.Stand(new Vector3(10.95f, 0.3f, 1.2f));
+        for (int i = 0; i < 3; i++) v.PlankOnPile();
+        v.Stand(new Vector3(10.95f, 0.3f, 1.985f));
+        Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 3 && !v.Lj.CollectingPlanks, 3f));
+
 
         v.Stand(new Vector3(10f, 0.3f, 3.22f));
         Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 0, 3f));
