@@ -266,9 +266,6 @@ public sealed class Room : Component
         AudioController.Instance?.PlayConfettiSound();
         AudioController.Instance?.PlayRoomUnlockSound();
         locker?.GameObject.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Play();
-        // A clear veil has done its work.
-        locker?.GameObject.SetActive(false);
-        locker2?.GameObject.SetActive(false);
     }
 
     private static void Veil(MeshRenderer? veil, bool locked)

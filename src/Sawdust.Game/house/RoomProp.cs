@@ -36,6 +36,13 @@ public sealed class RoomProp : Component
     /// <summary>The same in the redesigned level list.</summary>
     public int redesignHideLevel = -1;
 
+    /// <summary>
+    /// The level whose object this prop shows. While that level stands in the level list in force, the prop is
+    /// reached with it (from the stored level that follows its slot), whatever <see cref="unlockLevel"/> says; a level
+    /// not in the list leaves the authored unlock level.
+    /// </summary>
+    public GameObject? level;
+
     /// <summary>The prop's name: shown in the decoration view and part of its save keys.</summary>
     public string description = "";
 
@@ -115,7 +122,7 @@ public sealed class RoomProp : Component
         LoadData();
         LoadOption();
         bool redesign = OrvaneController.Instance?.RedesignLevels == true;
-        int unlockAt = redesign ? redesignUnlockLevel : unlockLevel;
+        int unlockAt = LevelSlotUnlock(redesign) ?? (redesign ? redesignUnlockLevel : unlockLevel);
         if (data.GetLevel >= unlockAt && _myLevel == -1) _myLevel = 0;
         Apply();
         if (data.FormattedLevel < unlockAt) Hide();
@@ -181,6 +188,20 @@ public sealed class RoomProp : Component
             b.Append(s[i]);
         }
         return b.ToString();
+    }
+
+    // The stored level right after the prop's level is completed: its slot in the list in force, plus one.
+    private int? LevelSlotUnlock(bool redesign)
+    {
+        if (level == null) return null;
+        var cycle = GameController.Instance?.GetComponent<LevelCycle>();
+        if (cycle == null) return null;
+        var list = redesign ? cycle.redesignedLevels : cycle.gameLevels;
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i] != null && list[i].Name == level.Name) return i + 1;
+        }
+        return null;
     }
 
     // Once: the prop starts hidden and reads its stage, writing -1 for a prop never seen before.
