@@ -354,7 +354,7 @@ public sealed class Rewards : Component
     private bool CanUnlockRoom(Level? level)
     {
         var data = Data;
-        return level != null && data.GetLevel + 1 < data.totalLevels && !data.OverrideLootBox && Game.houseController?.FindRoom(level.Unlocks) != null;
+        return level != null && data.GetLevel + 1 < data.totalLevels && !data.OverrideLootBox && Game.houseController?.FindRoom(level.Unlocks) is { HasLocker: true };
     }
 
     /// <summary>The black fade clears on the house, which unlocks the level's room; its sequence ends with <see cref="UnlockOver"/>.</summary>

@@ -689,6 +689,7 @@ public sealed class HouseController : Component
         descriptionPanel?.GameObject.SetActive(false);
         locker?.GameObject.SetActive(false);
         HideEnterRoom(instant: true);
+        enterRoomButton?.GameObject.SetActive(false);
         if (houseValueBar != null) houseValueBar.Transform.LocalScale = Vector3.Zero;
     }
 

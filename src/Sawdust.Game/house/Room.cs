@@ -243,6 +243,8 @@ public sealed class Room : Component
         bool locked = Locked;
         Veil(locker, locked);
         Veil(locker2, locked);
+        // The unlock confetti waits under the veil; showing the veil must not set it off.
+        locker?.GameObject.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Stop(clear: true);
     }
 
     private static void FadeVeil(MeshRenderer veil, Action? then)
