@@ -34,6 +34,7 @@ public sealed class Viewer : Component
     /// <summary>The figure's looks (hair, skin, clothes); left out, the seed decides.</summary>
     public TesterDetails? details;
 
+    private RandomSource? _random;
     private Animator? _animator;
     private Transform? _figure;
     private bool _changingAnim;
@@ -53,6 +54,9 @@ public sealed class Viewer : Component
     /// <inheritdoc/>
     protected override void OnCreate()
     {
+        // The figure draws from its own seeded source: decoration must not shift the game's random sequence (a seeded
+        // replay plays the same whoever sits in the house).
+        _random = new RandomSource(seed);
         var human = GetComponentInChildren<Human>(true);
         if (human == null)
         {
@@ -99,7 +103,7 @@ public sealed class Viewer : Component
     // A new idle, never the one before (the first draw only avoids the starting 0), reached over 2.5 s.
     private void RandomizeState()
     {
-        var random = Engine.Services.Get<RandomSource>();
+        var random = _random ??= new RandomSource(seed);
         float next;
         do next = BlendValues[random.Range(0, BlendValues.Length)];
         while (next == _previousAnim);
