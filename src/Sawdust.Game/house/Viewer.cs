@@ -48,6 +48,9 @@ public sealed class Viewer : Component
     /// <summary>The blend the figure shows now.</summary>
     public float BlendValue => _blendValue;
 
+    /// <summary>How many idles the figure has drawn so far.</summary>
+    public int Draws { get; private set; }
+
     /// <summary>Whether a change of idle is running.</summary>
     public bool ChangingAnim => _changingAnim;
 
@@ -109,6 +112,7 @@ public sealed class Viewer : Component
         while (next == _previousAnim);
         _animToPlay = next;
         _previousAnim = next;
+        Draws++;
         _changingAnim = true;
         Tweens.Kill(this);
         Tweens.To(() => _blendValue, v => _blendValue = v, next, ChangeTime).SetTarget(this).OnComplete(ChangeDone);
