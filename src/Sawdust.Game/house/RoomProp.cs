@@ -141,11 +141,9 @@ public sealed class RoomProp : Component
         {
             for (int i = 0; i < options.objects.Count; i++) options.objects[i]?.SetActive(i == _myOption);
         }
-        else if (options.IsHuman && !_humanSpawned)
-        {
-            SpawnHuman();
-        }
         foreach (var go in stage.enableObjects) go?.SetActive(true);
+        // The person comes last, onto the shown object, so they are made (and sit down) at once.
+        if (options.IsHuman && !_humanSpawned) SpawnHuman();
     }
 
     // The person of the chosen option takes their place on the prop once: the level's own tester (the build that
