@@ -75,6 +75,21 @@ public sealed class RoomProp : Component
     /// <summary>Whether the prop is reached and can be decorated.</summary>
     public bool IsUpgradeAble => _myLevel >= 0 && !decorative;
 
+    /// <summary>Whether the prop stands in its room now: reached, and not hidden for this pass through the levels.</summary>
+    public bool IsShown
+    {
+        get
+        {
+            if (!IsUpgradeAble) return false;
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                if (t.GetChild(i).GameObject.ActiveSelf) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Whether some stage with a price is affordable.</summary>
     public bool UpgradeAvailable => _upgradeAvailable;
 
