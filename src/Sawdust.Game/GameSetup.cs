@@ -67,7 +67,10 @@ public static class GameSetup
         }
         loader.AddAssembly(typeof(GameSetup).Assembly);
         LevelTemplateValidator.Register(loader);
-        loader.LoadDirectory(contentRoot ?? FindContentRoot());
+        string root = contentRoot ?? FindContentRoot();
+        loader.LoadDirectory(root);
+        // The plain texts beside the templates (the opponents' names).
+        if (engine.Services.Find<ITextResources>() == null) engine.Services.Set<ITextResources>(new FileTextResources(root, engine.Services.Find<ILog>() ?? NullLog.Instance));
 
         DebugOptions.OnStartup(engine);
         DebugPanelView.Install(engine);

@@ -216,6 +216,14 @@ public sealed class DataController : SingletonComponent<DataController>
         Store.SetInt("AXE" + axe.ToString(CultureInfo.InvariantCulture), 1);
     }
 
+    /// <summary>Marks skin <paramref name="skin"/> as owned and writes it at once (a tournament prize survives leaving the game straight after).</summary>
+    public void UnlockSkin(int skin)
+    {
+        if (skin < 0 || skin >= skins.Count) throw new ArgumentOutOfRangeException(nameof(skin), skin, "no such skin");
+        skins[skin] = 1;
+        Store.SetInt("SKIN" + skin.ToString(CultureInfo.InvariantCulture), 1);
+    }
+
     /// <summary>Writes the chosen skin and axe at once (a purchase puts the new one in hand).</summary>
     public void SaveSelection()
     {
@@ -251,8 +259,12 @@ public sealed class DataController : SingletonComponent<DataController>
         Store.SetInt(Constants.LumberjackPower, _lumberjackPower);
     }
 
-    /// <summary>Adds tournament progress points (saved with the next full save).</summary>
-    public void UpgradeTournamentProgress(int value) => _tournamentProgress += value;
+    /// <summary>Adds tournament progress points and writes them at once (the coin fed to the trophy was charged at once too).</summary>
+    public void UpgradeTournamentProgress(int value)
+    {
+        _tournamentProgress = Saturate((long)_tournamentProgress + value);
+        Store.SetInt(Constants.TournamentProgress, _tournamentProgress);
+    }
 
     /// <summary>One more level completed: recompute the wrap and save everything.</summary>
     public void LevelUp()
@@ -286,6 +298,8 @@ public sealed class DataController : SingletonComponent<DataController>
     {
         _tCountdown = true;
         _tournamentTimer = counter;
+        // Written with the prize it follows, so leaving the game straight after does not reopen the doors.
+        Store.SetFloat(Constants.TournamentTimer, _tournamentTimer);
     }
 
     /// <summary>Unlocks tournaments for good.</summary>

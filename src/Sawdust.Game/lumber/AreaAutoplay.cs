@@ -22,6 +22,10 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
     private float _still;
     private readonly HashSet<TreeD> _skipped = new();
     private bool _dragging;
+    private Arena.ArenaAutoplay? _arena;
+
+    /// <summary>The simulated player's play in the arena, when the area has one.</summary>
+    public Arena.ArenaAutoplay? Arena => _arena;
 
     /// <summary>Plays the visit to its end (back at the gate); returns its record, or none with the reason it got stuck.</summary>
     public VisitRecord? Play(int number, float timeout, out string? problem)
@@ -40,6 +44,8 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             problem = "the lumberjack never took the joystick";
             return null;
         }
+        var tournament = area.GetComponentInChildren<Arena.Tournament>(true);
+        if (tournament != null) _arena = new Arena.ArenaAutoplay(host, tournament, 0.8f);
         int standing = area.TressAvailable;
         int stocked = 0;
         for (float t = 0f; t < timeout; t += host.Step)
@@ -67,6 +73,13 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
     {
         var producer = lj.plankProducer;
         if (producer == null) return;
+        // With the arena's doors open the player goes in for a tournament first.
+        if (_arena != null && !lj.UnloadingStack && !lj.CollectingPlanks && !lj.UnloadingPlanks && _arena.Step(lj, out var gate))
+        {
+            if (gate != null) WalkTo(lj, gate);
+            else Let();
+            return;
+        }
         if (lj.UnloadingStack || lj.CollectingPlanks || lj.UnloadingPlanks)
         {
             Let();

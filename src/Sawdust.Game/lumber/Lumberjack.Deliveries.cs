@@ -92,6 +92,9 @@ public sealed partial class Lumberjack
     /// <summary>Raised once the door home opens (stored and stocked planks cover the cost).</summary>
     public event Action? DoorOpened;
 
+    /// <summary>Raised when the first visit's plank goal is reached: the arena opens its doors for the first tournament.</summary>
+    public event Action? TutorialVisitDone;
+
     /// <summary>Maximum logs on the back this visit.</summary>
     public int StackLimit => _stackLimit;
 
@@ -278,6 +281,7 @@ public sealed partial class Lumberjack
         {
             _tutSession = false;
             DataController.Instance?.LumberjackSessionFinished();
+            TutorialVisitDone?.Invoke();
             lArea?.BringBackShop();
             if (!_canGoToHouse) OpenDoor();
             guideArrow?.SetTarget(goToHouse);

@@ -148,8 +148,11 @@ public sealed partial class Lumberjack : Component
     /// <summary>Joystick input is ignored.</summary>
     public bool Blocked => _blocked;
 
-    /// <summary>No tournament runs in the area yet.</summary>
-    public bool InTournament => false;
+    /// <summary>The lumberjack is in the arena (or on his way there or back): the area leaves him alone.</summary>
+    public bool InTournament { get; set; }
+
+    /// <summary>Playback speed of the tournament chop, set by each tap on the bar.</summary>
+    public float TournamentMultiplier { get; set; } = 1f;
 
     /// <summary>The area is not in use.</summary>
     public bool InHouse => _inHouse;
@@ -212,7 +215,7 @@ public sealed partial class Lumberjack : Component
         {
             animator.SetFloat(BlendId, _blendValue);
             animator.SetFloat(SpeedMultiplierId, _speedMultiplier + ((HeldAxeData?.speed ?? 0f) / 3f));
-            animator.SetFloat(TournamentMultiplierId, 1f);
+            animator.SetFloat(TournamentMultiplierId, TournamentMultiplier);
         }
         if (_blocked)
         {
@@ -298,6 +301,19 @@ public sealed partial class Lumberjack : Component
         _blocked = false;
         _camFollow?.SetTarget(Transform);
     }
+
+    /// <summary>Takes the character from the player for a scripted walk: no joystick, no chopping, the camera left free.</summary>
+    public void Hold()
+    {
+        StopChopping();
+        _blocked = true;
+        _moving = false;
+        DisableJoystick();
+        _camFollow?.SetTarget(null);
+    }
+
+    /// <summary>Sets the blend of standing, walking and running while the character is held (0.6 stands, 0.8 walks, 1 runs).</summary>
+    public void SetBlendValue(float value) => _blendValue = value;
 
     /// <summary>Takes control from the player.</summary>
     public void DisableJoystick()
