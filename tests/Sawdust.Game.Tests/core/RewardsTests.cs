@@ -76,6 +76,42 @@ public sealed class RewardsTests
         Assert.Equal(1234, s.Claim.OfferedMoney);
     }
 
+    [Theory]
+    [InlineData(39, 1)]
+    [InlineData(40, 2)]
+    [InlineData(1749, 45)]
+    [InlineData(250000, 6411)]
+    public void Large_earnings_count_up_in_about_065_s_in_even_steps_and_pay_exactly_what_was_earned(int earned, int step)
+    {
+        using var s = new RewardScene(money: 100);
+        s.Start();
+        s.Build(87.5f);
+        s.Gc.MoneyIncrease(earned - 6);
+        s.Result(RestoreAction.NormalWin);
+        var shown = new List<int>();
+        int frames = 0;
+        while (!s.Claim.ThisButton!.interactable && frames < 600)
+        {
+            s.T.Host.Frame();
+            frames++;
+            shown.Add(s.Gc.Rewards.CountedEarnings);
+        }
+
+        // One step a frame at most, so the count lasts 0.65 s at 60 frames a second whatever the amount.
+        Assert.InRange(frames, 38, 42);
+        var steps = shown.Zip(shown.Skip(1), (a, b) => b - a).Where(d => d != 0).ToList();
+        Assert.Equal(step, steps.Max());
+        Assert.Equal(earned, s.Claim.OfferedMoney);
+        Assert.Equal(Rewards.EarningsText(earned, 2), s.EarnedText.text);
+
+        s.T.SdkSettings.VideosAvailable = false;
+        s.T.Host.Frame();
+        int committed = s.Data.GetTotalMoney;
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
+        Assert.True(s.T.Host.RunUntil(() => s.Data.GetLevel == 2, 3f), "the collect count-up outlasted its time");
+        Assert.Equal(committed + earned, s.Data.GetTotalMoney);
+    }
+
     [Fact]
     public void A_video_multiplier_of_3_collects_21_in_21_steps_and_the_level_advances()
     {
