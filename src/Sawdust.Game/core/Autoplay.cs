@@ -5,6 +5,7 @@ using Sawdust.Game.Levels;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Debugging;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Services;
 
@@ -188,7 +189,7 @@ public static class Autoplay
             int parts = level.levelBars;
             if (!EndLevel(gc, level, number, log, out problem)) return null;
             wall.Stop();
-            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds);
+            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds, EngineCensus.Take(host.Engine));
         }
 
         // Frame by frame until the build ends: auto where offered (when asked), else a tap when the watched value is close enough.
