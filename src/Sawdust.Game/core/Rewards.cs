@@ -413,12 +413,15 @@ public sealed class Rewards : Component
     public static int LevelEarnings(LevelType type, bool hasTesters, float finalAccuracy, int storedLevel, int option) => type switch
     {
         LevelType.LootBox => LootBoxEarnings,
-        LevelType.Auto => (int)(storedLevel * 0.25f + 10f),
+        LevelType.Auto => AutoLevelEarnings(storedLevel),
         LevelType.Bonus => 0,
         LevelType.Normal or LevelType.FirstLevel or LevelType.SecondLevel
             => TestButton.Earnings(finalAccuracy, storedLevel, hasTesters ? option : 0),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown level type"),
     };
+
+    /// <summary>What an automatic level pays at stored level <paramref name="storedLevel"/>: the whole part of L x 0.25 + 10.</summary>
+    public static int AutoLevelEarnings(int storedLevel) => (int)(storedLevel * 0.25f + 10f);
 
     /// <summary>The earnings text of the panel: "+" and the short-scale amount with a number of decimals, then "$".</summary>
     public static string EarningsText(int amount, int precision) => "+" + ShortScaleString.ParseDouble(amount, precision, 1000, true) + "$";

@@ -1,6 +1,7 @@
 using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Services;
+using Sawdust.Game.Tests.content;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.UI;
 
@@ -22,6 +23,30 @@ public sealed class RewardsTests
     [InlineData(LevelType.Bonus, false, 90f, 12, 0, 0)]
     public void What_a_level_pays(LevelType type, bool testers, float accuracy, int level, int option, int earnings)
         => Assert.Equal(earnings, Rewards.LevelEarnings(type, testers, accuracy, level, option));
+
+    // An automatic level builds and tests itself; what it pays is the whole part of L x 0.25 + 10 at stored level L,
+    // and that is what the simulated player's money grows by when it plays the game's own automatic level.
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(43, 20)]
+    [InlineData(101, 35)]
+    public void An_automatic_level_played_pays_the_whole_part_of_a_quarter_of_the_stored_level_plus_10(int storedLevel, int pays)
+    {
+        using var t = new GameTestHost(seed: 7);
+        t.Store.SetInt("LEVEL", storedLevel);
+        t.Store.SetInt("PLANKS", 500);
+        t.Engine.Services.Set(new GameOptions { Play = "Level11" });
+        t.RegisterGame();
+        using var output = new StringWriter();
+
+        var record = Assert.Single(Autoplay.PlayLevels(t.Engine, 1, 1f, false, output));
+
+        Assert.True(t.Engine.Templates.Get("Level11").GetComponent<Level>()!.AutoLevel);
+        Assert.True(record.Passed, output.ToString());
+        Assert.Equal(pays, record.Earnings);
+        Assert.Equal(pays, record.Money);
+        Assert.Equal(pays, Rewards.LevelEarnings(LevelType.Auto, false, 100f, storedLevel, 0));
+    }
 
     [Fact]
     public void Earnings_of_7_count_up_one_by_one_in_065_s_and_the_claim_button_then_offers_7()
