@@ -336,6 +336,24 @@ public sealed class RewardsTests
     }
 
     [Fact]
+    public void The_money_counter_shows_two_decimals_at_rest_none_after_a_purchase_and_one_while_counting()
+    {
+        using var s = new RewardScene(money: 1233);
+        s.Gc.AddCoin();
+        Assert.Equal("1.23 K$", s.MoneyText.text);
+
+        s.Gc.PurchaseMade(1);
+        Assert.Equal("1 K$", s.MoneyText.text);
+
+        s.Gc.CollectMoneyInit(10, true);
+        Assert.True(s.T.Host.RunUntil(() => s.Data.GetTotalMoney > 1233, 1f));
+        Assert.Equal("1.2 K$", s.MoneyText.text);
+        s.T.Host.Tick(1f);
+        Assert.Equal(1243, s.Data.GetTotalMoney);
+        Assert.Equal("1.24 K$", s.MoneyText.text);
+    }
+
+    [Fact]
     public void Money_saturates_instead_of_wrapping()
     {
         using var s = new RewardScene(money: int.MaxValue - 3);
