@@ -17,10 +17,10 @@ internal static class AppProcess
 
     /// <summary>
     /// Runs the executable in <paramref name="folder"/> (the built one by default) with <paramref name="args"/>; the
-    /// environment variables given are set, or removed when their value is null. A run that has not ended after a
-    /// minute is killed and fails the test: a bad start must never hang.
+    /// environment variables given are set, or removed when their value is null. A run that has not ended within
+    /// <paramref name="limit"/> (a minute unless given) is killed and fails the test: a bad start must never hang.
     /// </summary>
-    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? folder = null)
+    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? folder = null, TimeSpan? limit = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -40,10 +40,11 @@ internal static class AppProcess
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        var wait = limit ?? TimeSpan.FromMinutes(1);
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game was still running after a minute: " + string.Join(' ', args));
+            Assert.Fail($"the game was still running after {wait.TotalSeconds} s: {string.Join(' ', start.ArgumentList)}");
         }
         return new Outcome(process.ExitCode, output.Result, errors.Result);
     }

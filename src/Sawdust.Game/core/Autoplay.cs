@@ -41,6 +41,7 @@ public static class Autoplay
     private const float ResultPause = 1.2f;
     private const float ButtonTimeout = 5f;
     private const float StartPause = 1f;
+    private const int SettleEvery = 100;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -91,7 +92,8 @@ public static class Autoplay
         var player = new Player(host, skill, engine.Services.Get<RandomSource>());
         for (int n = 0; n < levels; n++)
         {
-            var record = player.PlayOne(auto, log, out string? problem);
+            // Every hundredth level the memory the game really keeps is measured too, so a long run shows whether it grows.
+            var record = player.PlayOne(auto, log, (n + 1) % SettleEvery == 0, out string? problem);
             if (record == null) return Fail(output, problem ?? "the level could not be played");
             records.Add(record);
             output.WriteLine(record.ToJson());
@@ -141,7 +143,7 @@ public static class Autoplay
         private float _waited;
         private int _autos;
 
-        public AutoplayRecord? PlayOne(bool auto, ILog log, out string? problem)
+        public AutoplayRecord? PlayOne(bool auto, ILog log, bool settle, out string? problem)
         {
             problem = null;
             var clock = host.Engine.Clock;
@@ -189,7 +191,7 @@ public static class Autoplay
             int parts = level.levelBars;
             if (!EndLevel(gc, level, number, log, out problem)) return null;
             wall.Stop();
-            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds, EngineCensus.Take(host.Engine));
+            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds, EngineCensus.Take(host.Engine, settle));
         }
 
         // Frame by frame until the build ends: auto where offered (when asked), else a tap when the watched value is close enough.
