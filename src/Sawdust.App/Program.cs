@@ -59,10 +59,11 @@ internal static class Program
         engine.Services.Set(game);
         // A template that breaks while the game runs (spawned by a component) ends the run like one that breaks at
         // the start, instead of being logged and leaving the game half-built.
-        engine.ErrorRaised += (_, _, ex) =>
+        Action<Component?, string, Exception> brokenTemplate = (_, _, ex) =>
         {
             if (ex is TemplateException) ExceptionDispatchInfo.Throw(ex);
         };
+        engine.ErrorRaised += brokenTemplate;
         try
         {
             string first = RegisterScenes(engine, options.Scene);
@@ -80,6 +81,8 @@ internal static class Program
         }
         finally
         {
+            // Shutting down reports what fails and goes on.
+            engine.ErrorRaised -= brokenTemplate;
             var log = engine.Services.Find<DebugLog>();
             engine.Dispose();
             log?.Dispose();
