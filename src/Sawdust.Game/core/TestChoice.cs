@@ -58,7 +58,7 @@ public sealed class TestChoice : Component
         if (level == null) return;
         if (level.AutoLevel)
         {
-            _testEarnings = Rewards.AutoLevelEarnings(DataController.Instance?.GetLevel ?? 0);
+            // The choice of the first option decides the success and prepares the earnings, as a tap on it would.
             _testSuccess = true;
             _canSelectTestOption = true;
             TestOptionSelected(0);
