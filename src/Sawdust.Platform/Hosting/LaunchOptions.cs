@@ -133,7 +133,7 @@ public sealed class LaunchOptions
                 if (value.Trim().Length == 0) throw new FormatException($"{name} needs a value, got an empty one");
                 return value;
             }
-            bool Switch() => inline == null ? true : throw new FormatException($"{name} takes no value, got '{inline}'");
+            bool Switch() => inline == null ? true : throw new FormatException($"{name} takes no value: '{arg}'");
             switch (name)
             {
                 case "--data-dir": dataDir = Value(); break;
