@@ -47,15 +47,24 @@ internal static class Program
         if (options.Has(CheckContent.Name)) return ContentCheck.Report(ContentCheck.Run(), Console.Out);
         if (LaunchChecks.BeforeStart(options, game) is { } problem) return Refuse(problem);
 
-        Engine engine;
+        string folder;
         try
         {
-            engine = EngineBootstrap.Create(options);
+            folder = DataPaths.Resolve(options.Arguments);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Refuse($"the data folder cannot be made: {ex.Message}; choose another with --data-dir");
         }
+        using var folderLock = DataFolderLock.Acquire(folder);
+        if (folderLock.OtherCopyRunning)
+        {
+            Console.Error.WriteLine(folderLock.Problem);
+            return 1;
+        }
+
+        var engine = EngineBootstrap.Create(options);
+        using var signals = QuitSignals.Install(engine);
         engine.Services.Set(game);
         // A template that breaks while the game runs (spawned by a component) ends the run like one that breaks at
         // the start, instead of being logged and leaving the game half-built.
