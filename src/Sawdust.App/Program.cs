@@ -56,6 +56,11 @@ internal static class Program
         {
             return Refuse($"the data folder cannot be made: {ex.Message}; choose another with --data-dir");
         }
+        catch (InvalidOperationException ex)
+        {
+            // No home folder to put the default data folder in.
+            return Refuse(ex.Message);
+        }
         using var folderLock = DataFolderLock.Acquire(folder);
         if (folderLock.OtherCopyRunning)
         {
