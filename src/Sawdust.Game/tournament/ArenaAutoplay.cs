@@ -36,7 +36,10 @@ public sealed class ArenaAutoplay(HeadlessHost host, Tournament tournament, floa
             Drive();
             return true;
         }
-        if (lj.CarryingPlanks || lj.Blocked || !tournament.TrophyUnlocked || !data.GetDoorOpen || data.GetTournamentStarted) return false;
+        if (lj.CarryingPlanks || lj.Blocked || data.GetTournamentStarted) return false;
+        // A locked trophy is fed while the money lasts; an unlocked one is entered while the doors are open.
+        bool feed = !tournament.TrophyUnlocked && data.GetTotalMoney >= TournamentRules.UnlockPrice;
+        if (!feed && (!tournament.TrophyUnlocked || !data.GetDoorOpen)) return false;
         if (tournament.enterButton is { } enter && Ready(enter))
         {
             Press(enter);
