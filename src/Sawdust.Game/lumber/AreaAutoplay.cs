@@ -35,6 +35,11 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             problem = "the area has no lumberjack";
             return null;
         }
+        if (!host.RunUntil(() => !lj.InHouse, 10f) || !new ShopAutoplay(host, area).Visit(number))
+        {
+            problem = "the shop never let the lumberjack out";
+            return null;
+        }
         if (!host.RunUntil(() => !lj.Blocked && !lj.InHouse, 10f))
         {
             problem = "the lumberjack never took the joystick";

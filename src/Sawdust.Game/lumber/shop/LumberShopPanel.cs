@@ -34,10 +34,10 @@ public sealed class LumberShopPanel : Component
     public List<int> powerCosts = new();
 
     /// <summary>Main camera position in the shop.</summary>
-    public Vector3 shopCamPos = new(9.536f, 1.02f, 0.35f);
+    public Vector3 shopCamPos = new(9.536f, 1.6f, 0.1f);
 
     /// <summary>Main camera rotation in the shop (Euler degrees).</summary>
-    public Vector3 shopCamRot = new(22f, 0f, 0f);
+    public Vector3 shopCamRot = new(45f, 0f, 0f);
 
     /// <summary>The lumberjack's place in the shop.</summary>
     public Vector3 lumberjackShopPos = new(9.536f, 0.3f, 1.72f);
@@ -681,6 +681,7 @@ public sealed class LumberShopPanel : Component
         if (data == null) return;
         data.UnlockAxe(axe);
         DisableCurrentAxe();
+        _axeTiles[axe].ShowAxe(true, availableBg);
         SetNewAxe(axe);
         _axeTiles[axe].SetUI(false);
     }
@@ -746,7 +747,7 @@ public sealed class LumberShopPanel : Component
         _goldenAxeAbilities?.SetActive(all);
         _goldenHint?.SetActive(!all);
         Tweens.Kill(_goldenAxeRoot.Transform);
-        _goldenAxeRoot.AnchoredPosition = new Vector2(0f, all ? 307f : 300f);
+        _goldenAxeRoot.AnchoredPosition = new Vector2(0f, all ? 287f : 280f);
         if (all)
         {
             _goldenAxeRoot.Transform.LocalScale = new Vector3(0.97f);
