@@ -24,6 +24,17 @@ internal sealed class AreaVisit : IDisposable
         Area = Gc.houseController!.lumberjackArea!;
     }
 
+    /// <summary>The game scene from a save already made, kept in <paramref name="store"/>.</summary>
+    public AreaVisit(SaveStore store)
+    {
+        T = new GameTestHost(store, seed: 7);
+        T.RegisterGame();
+        T.Engine.Scenes.LoadNow(GameSetup.FirstScene);
+        Assert.True(T.Host.RunUntil(() => GameController.Instance != null && (GameController.Instance.CurrentLevel != null || GameController.Instance.OutOfPlanks.IsShown), 30f), "the game scene never came up");
+        Gc = GameController.Instance!;
+        Area = Gc.houseController!.lumberjackArea!;
+    }
+
     public GameTestHost T { get; }
 
     public GameController Gc { get; }

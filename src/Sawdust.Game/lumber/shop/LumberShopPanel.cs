@@ -95,6 +95,8 @@ public sealed class LumberShopPanel : Component
     private GameObject? _goldenAxeAbilities;
     private GameObject? _goldenHint;
     private ShopBurst? _upgradeEffect;
+    private GameObject? _vikingTimer;
+    private Image? _vikingFill;
     private bool _inSkins;
     private bool _inAxes;
     private bool _speedAdUsed;
@@ -191,6 +193,31 @@ public sealed class LumberShopPanel : Component
     /// <summary>The close button of the menus.</summary>
     public GameObject? CloseButton => _closeButton;
 
+    /// <summary>The viking power's timer bar (its parent is the timer panel).</summary>
+    public Image? VikingFill => _vikingFill;
+
+    /// <summary>The viking power's timer panel.</summary>
+    public GameObject? VikingTimer => _vikingTimer;
+
+    /// <summary>Shows or hides the viking power's timer panel.</summary>
+    public void ShowVikingTimer(bool on)
+    {
+        if (_vikingTimer == null) return;
+        _vikingTimer.SetActive(on);
+        if (!on) return;
+        Tweens.Kill(_vikingTimer.Transform);
+        _vikingTimer.Transform.LocalScale = new Vector3(0.6f);
+        _vikingTimer.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnUpdate()
+    {
+        // Going home ends the power: the timer does not follow him into the house.
+        var lj = Lj;
+        if (lj != null && lj.VikingPowerOn && lj.InHouse) lj.VikingPowerUpFinished();
+    }
+
     /// <summary>The upgrade sparkle.</summary>
     public ShopBurst? UpgradeEffect => _upgradeEffect;
 
@@ -250,6 +277,8 @@ public sealed class LumberShopPanel : Component
         _goldenAxeAbilities = Find("Panel/GoldenAxeRoot/GoldenAxeButton/Abilities").GameObject;
         _goldenHint = Find("Panel/GoldenAxeRoot/GoldenAxeButton/Hint").GameObject;
         _upgradeEffect = Find("Panel/UpgradeEffect").GameObject.GetComponent<ShopBurst>();
+        _vikingTimer = Find("VikingTimer").GameObject;
+        _vikingFill = Find("VikingTimer/Back/Fill").GameObject.GetComponent<Image>();
         if (area != null) area.shop = this;
         var axes = catalogue?.GetComponent<AxeCatalogue>()?.axes;
         if (axes is { Count: > 0 } && area?.lumberjack != null) area.lumberjack.axeProps = axes;
@@ -262,6 +291,7 @@ public sealed class LumberShopPanel : Component
     /// <summary>A new visit: the free video levels are on offer again and the panel is closed.</summary>
     public void NewVisit()
     {
+        Lj?.VikingPowerUpFinished();
         _speedAdUsed = false;
         _powerAdUsed = false;
         _inSkins = false;
