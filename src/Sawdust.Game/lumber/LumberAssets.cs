@@ -46,6 +46,8 @@ public static class LumberAssets
         Textured(registry, "Bark", "WoodWalnutRough", "#C59B74", new Vector2(1f, 2f));
         Textured(registry, "LogWood", "WoodPine", "#F2D7AE", Vector2.One);
         Textured(registry, "Belt", "Floor", "#5B5860", new Vector2(1f, 4f));
+        if (!registry.Contains<Sprite>("ForestTree"))
+            registry.RegisterLazy("ForestTree", () => Cached("ForestTree", () => new Sprite("ForestTree", Tree(128).ToTexture("ForestTree"))));
         if (!registry.Contains<Sprite>("GuideArrow"))
             registry.RegisterLazy("GuideArrow", () => Cached("GuideArrow", () => new Sprite("GuideArrow", Arrow(128).ToTexture("GuideArrow"))));
     }
@@ -66,6 +68,20 @@ public static class LumberAssets
     {
         if (registry.Contains<Material>(name)) return;
         registry.RegisterLazy(name, () => new Material(name, Color.FromHex(hex)) { MainTexture = registry.Get<Texture2D>(texture), Glossiness = 0.1f, TextureScale = scale });
+    }
+
+    // A round tree of three leafy balls on a short trunk, for the way to the forest.
+    private static SpriteCanvas Tree(int s)
+    {
+        var c = new SpriteCanvas(s, s);
+        float k = K(s);
+        var trunk = P(s).AddRoundRect(43, 58, 14, 34, 5);
+        var crown = P(s).AddCircle(50, 36, 26).AddCircle(30, 54, 18).AddCircle(70, 54, 18);
+        c.Shadow(crown, new Vector2(0, 3 * k), 5 * k, Color.Black.WithAlpha(0.25f));
+        c.FillOutlined(trunk, V(s, 58, "#C58B5A", 92, "#8E5A34"), Hex("#5E3A22"), 2.5f * k);
+        c.FillOutlined(crown, V(s, 10, "#A8E38E", 72, "#5DB25A"), Hex("#2F7A3A"), 3f * k);
+        c.Fill(P(s).AddEllipse(42, 24, 9, 5), Color.White.WithAlpha(0.4f));
+        return c;
     }
 
     // A fat white chevron pointing up the picture, with a soft shadow: laid flat, it points ahead.

@@ -205,15 +205,18 @@ public sealed class LumberjackVisitTests
         using var v = new AreaVisit(level: 4, planks: 5).Enter();
         Assert.Equal(3, v.Lj.MinimumPlanks);
         Assert.False(v.Lj.CanGoToHouse);
-        v.Stand(new Vector3(10.95f, 0.3f, 1.2f));
-        for (int i = 0; i < 3; i++) v.PlankOnPile();
-        v.Stand(new Vector3(10.95f, 0.3f, 1.985f));
-        Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 3 && !v.Lj.CollectingPlanks, 3f));
 
         // At the door with nothing stocked: a warning, and the player stays.
         v.Stand(LumberjackArea.HousePoint);
         v.T.Host.Tick(0.3f);
         Assert.False(v.Lj.InHouse);
+        Assert.True(v.Lj.WarningShown);
+        Assert.True(v.Lj.notEnoughPlanksText!.Transform.LocalScale.X > 0.5f, "the warning did not grow in");
+        v.Stand(new Vector3(10.95f, 0.3f, 1.2f));
+        for (int i = 0; i < 3; i++) v.PlankOnPile();
+        v.Stand(new Vector3(10.95f, 0.3f, 1.985f));
+        Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 3 && !v.Lj.CollectingPlanks, 3f));
+
 
         v.Stand(new Vector3(10f, 0.3f, 3.22f));
         Assert.True(v.T.Host.RunUntil(() => v.Lj.PlanksCarried.Count == 0, 3f));
@@ -259,5 +262,28 @@ public sealed class LumberjackVisitTests
         Assert.False(DataController.Instance!.GetLumberjackTut);
         Assert.True(v.T.Host.RunUntil(() => v.Gc.CurrentLevel != null, 5f));
         Assert.Equal(8, DataController.Instance.Planks);
+    }
+
+    [Fact]
+    public void The_forest_button_opens_the_area_with_the_door_open_and_the_door_leads_back_to_the_same_level()
+    {
+        using var v = new AreaVisit(level: 3, planks: 50);
+        var level = v.Gc.CurrentLevel;
+        Assert.NotNull(level);
+        var forest = v.Gc.StartScreen.forestButton!;
+        Assert.True(v.T.Host.RunUntil(() => forest.interactable, 2f), "the forest button never slid in");
+        // The loading screen lifts.
+        v.T.Host.Tick(1.5f);
+
+        v.T.Host.TapOn(forest, "forest");
+
+        Assert.True(v.T.Host.RunUntil(() => !v.Lj.Blocked, 3f), "the area never opened");
+        Assert.True(v.Lj.CanGoToHouse);
+        Assert.Equal("50/7", v.Lj.stockedPlanksText!.text);
+        Assert.Equal(6, v.Area.TressAvailable);
+        v.Stand(LumberjackArea.HousePoint);
+        Assert.True(v.T.Host.RunUntil(() => !v.Area.GameObject.ActiveSelf && v.Gc.StartScreen.startButton!.GameObject.ActiveSelf, 10f), "the door never led back");
+        Assert.Same(level, v.Gc.CurrentLevel);
+        Assert.Equal(50, DataController.Instance!.Planks);
     }
 }
