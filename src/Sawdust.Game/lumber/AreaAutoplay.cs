@@ -35,7 +35,8 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             problem = "the area has no lumberjack";
             return null;
         }
-        if (!host.RunUntil(() => !lj.InHouse, 10f) || !new ShopAutoplay(host, area).Visit(number))
+        var shop = new ShopAutoplay(host, area);
+        if (!host.RunUntil(() => !lj.InHouse, 10f) || !shop.Visit(number))
         {
             problem = "the shop never let the lumberjack out";
             return null;
@@ -51,6 +52,7 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
         {
             if (lj.InHouse) break;
             stocked = lj.plankProducer?.planksCollected.Count ?? stocked;
+            shop.CloseFinishedVideo();
             Steer(lj);
             host.Frame();
         }

@@ -45,9 +45,14 @@ internal sealed class AreaVisit : IDisposable
 
     public PlankProducer Producer => Lj.plankProducer!;
 
-    /// <summary>Opens the visit as the gate does and waits until the lumberjack takes the joystick.</summary>
-    public AreaVisit Enter()
+    /// <summary>
+    /// Opens the visit as the gate does and waits until the lumberjack takes the joystick. Unless asked for, no viking
+    /// pick-up comes out of the trees: one landing at his feet would stop him for its video in the middle of a test
+    /// about something else.
+    /// </summary>
+    public AreaVisit Enter(bool pickUps = false)
     {
+        if (!pickUps) Lj.vikingPickupTemplate = null;
         Gc.GoToLumberjack(false);
         LeaveShop();
         Assert.True(T.Host.RunUntil(() => !Lj.Blocked, 5f), "the lumberjack never took the joystick");
@@ -60,7 +65,7 @@ internal sealed class AreaVisit : IDisposable
     /// <summary>A visit that opens in the shop is left as a player leaves it: by pressing the chop button once it takes taps.</summary>
     public void LeaveShop()
     {
-        T.Host.Frame();
+        Assert.True(T.Host.RunUntil(() => Shop.IsOpen || (!Lj.Blocked && !Lj.InHouse), 5f), "the visit never began");
         if (!Shop.IsOpen) return;
         Assert.True(T.Host.RunUntil(() => Shop.ChopButton!.interactable, 3f), "the chop button never took taps");
         T.Host.TapOn(Shop.ChopButton!, "chop");

@@ -418,7 +418,7 @@ public sealed class LumberShopTests
     // A visit with a pick-up lying in front of the lumberjack, ready to be collected.
     private static AreaVisit WithPickUp()
     {
-        var v = new AreaVisit(level: 10, planks: 0).Enter();
+        var v = new AreaVisit(level: 10, planks: 0).Enter(pickUps: true);
         v.T.Sdk.Presenter = null;
         v.Stand(new Vector3(10.3f, 0.3f, 4.4f));
         var tree = v.Area.treesSpawned[0];

@@ -1,4 +1,6 @@
 using Sawdust.Game.Core;
+using Sawdust.Game.Services;
+using Sawdust.Platform.Sdk;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.UI;
 
@@ -68,6 +70,14 @@ public sealed class ShopAutoplay(HeadlessHost host, LumberjackArea area)
         var close = shop.CloseButton?.GetComponent<Button>();
         if (close != null) Tap(close);
         host.Tick(0.4f);
+    }
+
+    /// <summary>A video on screen (the viking pick-up's) is closed once it has run, as a player would close it.</summary>
+    public void CloseFinishedVideo()
+    {
+        if (host.Engine.Services.Find<IPublisherSdk>() is not LocalSdk { Presenter: RewardClipPresenter clip }) return;
+        if (!clip.IsShowing || !clip.CanClose || clip.closeButton == null || !clip.closeButton.interactable) return;
+        Tap(clip.closeButton);
     }
 
     private bool Tap(Button button)
