@@ -53,6 +53,14 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             if (lj.InHouse) break;
             stocked = lj.plankProducer?.planksCollected.Count ?? stocked;
             shop.CloseFinishedVideo();
+            if (shop.LeaveIfOpen() || lj.Blocked)
+            {
+                // In the shop, on the walk out of it and during a video the stick does nothing: it is let go, and
+                // the chop button leads back out.
+                Let();
+                host.Frame();
+                continue;
+            }
             Steer(lj);
             host.Frame();
         }

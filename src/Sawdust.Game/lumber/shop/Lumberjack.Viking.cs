@@ -56,7 +56,8 @@ public sealed partial class Lumberjack
     /// </summary>
     public bool CanSpawnVikingPower()
     {
-        if (_vikingPower != null || _vikingPowerOn || InTournament) return false;
+        // The first visit teaches chopping and hauling: no video interrupts it.
+        if (_vikingPower != null || _vikingPowerOn || InTournament || _tutSession) return false;
         if (OrvaneController.Instance?.AdAvailable() != true) return false;
         if (lArea == null || lArea.VpAvailable || lArea.FullPower) return false;
         return lArea.TressAvailable > 4;

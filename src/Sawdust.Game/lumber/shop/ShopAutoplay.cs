@@ -23,7 +23,7 @@ public sealed class ShopAutoplay(HeadlessHost host, LumberjackArea area)
     public bool Visit(int number)
     {
         var shop = area.shop;
-        host.Frame();
+        host.RunUntil(() => shop?.IsOpen == true, 0.5f);
         if (shop == null || !shop.IsOpen) return true;
         if (!host.RunUntil(() => shop.ChopButton?.interactable == true, 3f)) return false;
         if (number % 2 == 1)
@@ -70,6 +70,15 @@ public sealed class ShopAutoplay(HeadlessHost host, LumberjackArea area)
         var close = shop.CloseButton?.GetComponent<Button>();
         if (close != null) Tap(close);
         host.Tick(0.4f);
+    }
+
+    /// <summary>While the shop is open (walking over the marker opens it) the chop button is pressed once it takes taps; true while the shop holds him.</summary>
+    public bool LeaveIfOpen()
+    {
+        var shop = area.shop;
+        if (shop == null || !shop.IsOpen) return area.lumberjack?.InShop == true;
+        if (shop.ChopButton?.interactable == true) Tap(shop.ChopButton);
+        return true;
     }
 
     /// <summary>A video on screen (the viking pick-up's) is closed once it has run, as a player would close it.</summary>
