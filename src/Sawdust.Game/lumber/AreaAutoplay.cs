@@ -39,6 +39,12 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             problem = "the area has no lumberjack";
             return null;
         }
+        var shop = new ShopAutoplay(host, area);
+        if (!host.RunUntil(() => !lj.InHouse, 10f) || !shop.Visit(number))
+        {
+            problem = "the shop never let the lumberjack out";
+            return null;
+        }
         if (!host.RunUntil(() => !lj.Blocked && !lj.InHouse, 10f))
         {
             problem = "the lumberjack never took the joystick";
@@ -52,6 +58,15 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
         {
             if (lj.InHouse) break;
             stocked = lj.plankProducer?.planksCollected.Count ?? stocked;
+            shop.CloseFinishedVideo();
+            if (shop.LeaveIfOpen() || lj.Blocked)
+            {
+                // In the shop, on the walk out of it and during a video the stick does nothing: it is let go, and
+                // the chop button leads back out.
+                Let();
+                host.Frame();
+                continue;
+            }
             Steer(lj);
             host.Frame();
         }

@@ -330,8 +330,9 @@ public sealed partial class Lumberjack : Component
         var data = DataController.Instance;
         int power = data?.GetLumberjackPower ?? 0;
         int speed = data?.GetLumberjackSpeed ?? 0;
-        int body = Math.Clamp(power + 10, 0, BodyMeasure.MaxFat);
-        float bonus = 0.215f * speed;
+        // The viking power lends him the body and swing of the highest levels.
+        int body = Math.Clamp((_vikingPowerOn ? LumberShopPanel.MaxLevel : power) + 10, 0, BodyMeasure.MaxFat);
+        float bonus = 0.215f * (_vikingPowerOn ? LumberShopPanel.MaxLevel : speed);
         _speedMultiplier = bonus + (OrvaneController.Instance?.RedesignMeta == true ? 1.35f : 1f);
         var dresser = _human?.dresser;
         if (dresser == null || dresser.bodyFat == body) return;
@@ -432,6 +433,7 @@ public sealed partial class Lumberjack : Component
         foreach (var tree in _hitList)
         {
             var log = tree.Chop(powerM, luckM);
+            MaybeSpawnVikingPower(tree);
             if (log == null) continue;
             if (logStackRoot != null)
             {
@@ -494,7 +496,7 @@ public sealed partial class Lumberjack : Component
         CheckWalkAway();
         lArea?.HideTut();
         float dt = Time.DeltaTime;
-        float speed = ((holdOffset + 1.5f) * m) + 0.25f;
+        float speed = (((holdOffset + 1.5f) * m) + 0.25f) * (_vikingPowerOn ? VikingWalkBoost : 1f);
         if (controller != null) controller.Move(new Vector3(h * speed * dt, 0f, v * speed * dt));
         var c = (controller?.Transform.Position ?? Transform.Position) - new Vector3(0f, 0.35f, 0f);
         var p = Vector3.Lerp(Transform.Position, c, MathX.Clamp01(3f * speed * dt));

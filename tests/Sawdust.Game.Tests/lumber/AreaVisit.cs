@@ -24,6 +24,17 @@ internal sealed class AreaVisit : IDisposable
         Area = Gc.houseController!.lumberjackArea!;
     }
 
+    /// <summary>The game scene from a save already made, kept in <paramref name="store"/>.</summary>
+    public AreaVisit(SaveStore store)
+    {
+        T = new GameTestHost(store, seed: 7);
+        T.RegisterGame();
+        T.Engine.Scenes.LoadNow(GameSetup.FirstScene);
+        Assert.True(T.Host.RunUntil(() => GameController.Instance != null && (GameController.Instance.CurrentLevel != null || GameController.Instance.OutOfPlanks.IsShown), 30f), "the game scene never came up");
+        Gc = GameController.Instance!;
+        Area = Gc.houseController!.lumberjackArea!;
+    }
+
     public GameTestHost T { get; }
 
     public GameController Gc { get; }
@@ -34,9 +45,14 @@ internal sealed class AreaVisit : IDisposable
 
     public PlankProducer Producer => Lj.plankProducer!;
 
-    /// <summary>Opens the visit as the gate does and waits until the lumberjack takes the joystick.</summary>
-    public AreaVisit Enter()
+    /// <summary>
+    /// Opens the visit as the gate does and waits until the lumberjack takes the joystick. Unless asked for, no viking
+    /// pick-up comes out of the trees: one landing at his feet would stop him for its video in the middle of a test
+    /// about something else.
+    /// </summary>
+    public AreaVisit Enter(bool pickUps = false)
     {
+        if (!pickUps) Lj.vikingPickupTemplate = null;
         Gc.GoToLumberjack(false);
         LeaveShop();
         Assert.True(T.Host.RunUntil(() => !Lj.Blocked, 5f), "the lumberjack never took the joystick");
@@ -49,7 +65,7 @@ internal sealed class AreaVisit : IDisposable
     /// <summary>A visit that opens in the shop is left as a player leaves it: by pressing the chop button once it takes taps.</summary>
     public void LeaveShop()
     {
-        T.Host.Frame();
+        Assert.True(T.Host.RunUntil(() => Shop.IsOpen || (!Lj.Blocked && !Lj.InHouse), 5f), "the visit never began");
         if (!Shop.IsOpen) return;
         Assert.True(T.Host.RunUntil(() => Shop.ChopButton!.interactable, 3f), "the chop button never took taps");
         T.Host.TapOn(Shop.ChopButton!, "chop");

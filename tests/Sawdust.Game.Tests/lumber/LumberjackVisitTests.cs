@@ -276,6 +276,7 @@ public sealed class LumberjackVisitTests
         v.T.Host.Tick(1.5f);
 
         v.T.Host.TapOn(forest, "forest");
+        v.LeaveShop();
 
         Assert.True(v.T.Host.RunUntil(() => !v.Lj.Blocked, 3f), "the area never opened");
         Assert.True(v.Lj.CanGoToHouse);

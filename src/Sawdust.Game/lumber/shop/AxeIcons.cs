@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
@@ -21,8 +22,24 @@ public static class AxeIcons
         if (axe.sprite != null) return axe.sprite;
         if (Made.TryGetValue(axe, out var made)) return made;
         if (axe.axeTemplate == null) return null;
-        var sprite = TemplateSnapshots.Of(engine).Render(axe.axeTemplate, Size);
-        if (sprite != null) Made.AddOrUpdate(axe, sprite);
-        return sprite;
+        var snapshots = TemplateSnapshots.Of(engine);
+        if (!snapshots.IsAvailable) return null;
+
+        // The model lies along its handle: for the picture it is stood up on a slant with the blade's face to the viewer.
+        var root = new GameObject("AxePicture");
+        try
+        {
+            root.Transform.EulerAngles = new Vector3(0f, 0f, 55f);
+            var model = GameObject.Instantiate(axe.axeTemplate, root.Transform);
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            var sprite = snapshots.Render(root, Size);
+            if (sprite != null) Made.AddOrUpdate(axe, sprite);
+            return sprite;
+        }
+        finally
+        {
+            root.Destroy();
+        }
     }
 }

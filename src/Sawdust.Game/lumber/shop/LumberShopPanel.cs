@@ -34,10 +34,10 @@ public sealed class LumberShopPanel : Component
     public List<int> powerCosts = new();
 
     /// <summary>Main camera position in the shop.</summary>
-    public Vector3 shopCamPos = new(9.536f, 1.02f, 0.35f);
+    public Vector3 shopCamPos = new(9.536f, 1.6f, 0.1f);
 
     /// <summary>Main camera rotation in the shop (Euler degrees).</summary>
-    public Vector3 shopCamRot = new(22f, 0f, 0f);
+    public Vector3 shopCamRot = new(45f, 0f, 0f);
 
     /// <summary>The lumberjack's place in the shop.</summary>
     public Vector3 lumberjackShopPos = new(9.536f, 0.3f, 1.72f);
@@ -95,6 +95,8 @@ public sealed class LumberShopPanel : Component
     private GameObject? _goldenAxeAbilities;
     private GameObject? _goldenHint;
     private ShopBurst? _upgradeEffect;
+    private GameObject? _vikingTimer;
+    private Image? _vikingFill;
     private bool _inSkins;
     private bool _inAxes;
     private bool _speedAdUsed;
@@ -191,6 +193,31 @@ public sealed class LumberShopPanel : Component
     /// <summary>The close button of the menus.</summary>
     public GameObject? CloseButton => _closeButton;
 
+    /// <summary>The viking power's timer bar (its parent is the timer panel).</summary>
+    public Image? VikingFill => _vikingFill;
+
+    /// <summary>The viking power's timer panel.</summary>
+    public GameObject? VikingTimer => _vikingTimer;
+
+    /// <summary>Shows or hides the viking power's timer panel.</summary>
+    public void ShowVikingTimer(bool on)
+    {
+        if (_vikingTimer == null) return;
+        _vikingTimer.SetActive(on);
+        if (!on) return;
+        Tweens.Kill(_vikingTimer.Transform);
+        _vikingTimer.Transform.LocalScale = new Vector3(0.6f);
+        _vikingTimer.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnUpdate()
+    {
+        // Going home ends the power: the timer does not follow him into the house.
+        var lj = Lj;
+        if (lj != null && lj.VikingPowerOn && lj.InHouse) lj.VikingPowerUpFinished();
+    }
+
     /// <summary>The upgrade sparkle.</summary>
     public ShopBurst? UpgradeEffect => _upgradeEffect;
 
@@ -250,6 +277,8 @@ public sealed class LumberShopPanel : Component
         _goldenAxeAbilities = Find("Panel/GoldenAxeRoot/GoldenAxeButton/Abilities").GameObject;
         _goldenHint = Find("Panel/GoldenAxeRoot/GoldenAxeButton/Hint").GameObject;
         _upgradeEffect = Find("Panel/UpgradeEffect").GameObject.GetComponent<ShopBurst>();
+        _vikingTimer = Find("VikingTimer").GameObject;
+        _vikingFill = Find("VikingTimer/Back/Fill").GameObject.GetComponent<Image>();
         if (area != null) area.shop = this;
         var axes = catalogue?.GetComponent<AxeCatalogue>()?.axes;
         if (axes is { Count: > 0 } && area?.lumberjack != null) area.lumberjack.axeProps = axes;
@@ -262,6 +291,7 @@ public sealed class LumberShopPanel : Component
     /// <summary>A new visit: the free video levels are on offer again and the panel is closed.</summary>
     public void NewVisit()
     {
+        Lj?.VikingPowerUpFinished();
         _speedAdUsed = false;
         _powerAdUsed = false;
         _inSkins = false;
@@ -681,6 +711,7 @@ public sealed class LumberShopPanel : Component
         if (data == null) return;
         data.UnlockAxe(axe);
         DisableCurrentAxe();
+        _axeTiles[axe].ShowAxe(true, availableBg);
         SetNewAxe(axe);
         _axeTiles[axe].SetUI(false);
     }
@@ -746,7 +777,7 @@ public sealed class LumberShopPanel : Component
         _goldenAxeAbilities?.SetActive(all);
         _goldenHint?.SetActive(!all);
         Tweens.Kill(_goldenAxeRoot.Transform);
-        _goldenAxeRoot.AnchoredPosition = new Vector2(0f, all ? 307f : 300f);
+        _goldenAxeRoot.AnchoredPosition = new Vector2(0f, all ? 287f : 280f);
         if (all)
         {
             _goldenAxeRoot.Transform.LocalScale = new Vector3(0.97f);

@@ -99,7 +99,8 @@ public sealed partial class Lumberjack
         Tweens.To(() => _blendValue, v => _blendValue = v, walk, 0.25f).SetDelay(0.05f);
         Transform.MoveTo(target.Position, 1.2f).SetDelay(0.1f);
         Tweens.To(() => _blendValue, v => _blendValue = v, run ? 1f : StandingValue, 0.25f).SetDelay(0.9f);
-        var turn = Transform.RotateTo(target.EulerAngles, 0.15f).SetDelay(1f);
+        // The last turn ends with the walk, so the joystick is handed over only once he has arrived.
+        var turn = Transform.RotateTo(target.EulerAngles, 0.15f).SetDelay(1.15f);
         if (!outOfShop) return;
         _inShop = false;
         Call(nameof(RefreshGuide), 1.2f);

@@ -42,9 +42,10 @@ public sealed class ShopTile : Component
     /// <summary>The outfit index of a skin tile, -1 on an axe tile.</summary>
     public int SkinIndex => _skin;
 
-    /// <inheritdoc/>
-    protected override void OnCreate()
+    // Tiles are made inside a closed menu, before their own start-up runs: the parts are looked up on first use.
+    private void Parts()
     {
+        if (_bg != null) return;
         _bg = GetComponent<Image>();
         _button = GetComponent<Button>();
         _picture = Transform.Find("Picture")?.GameObject.GetComponent<Image>();
@@ -54,6 +55,7 @@ public sealed class ShopTile : Component
     /// <summary>Makes this an outfit tile: its picture and what a press does.</summary>
     public void InitSkin(int skin, Sprite? picture, Action pressed)
     {
+        Parts();
         _skin = skin;
         if (_picture != null) _picture.sprite = picture;
         Transform.Find("Abilities")?.GameObject.SetActive(false);
@@ -66,6 +68,7 @@ public sealed class ShopTile : Component
     public void InitAxe(AxeData axe, LumberShopPanel shop, Action pressed)
     {
         ArgumentNullException.ThrowIfNull(axe);
+        Parts();
         if (_picture != null) _picture.sprite = AxeIcons.Of(Engine, axe);
         _loader = GameObject.AddComponent<AxeLoader>();
         _loader.Bind(axe, shop);
