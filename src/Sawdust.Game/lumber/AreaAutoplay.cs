@@ -59,6 +59,14 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             if (lj.InHouse) break;
             stocked = lj.plankProducer?.planksCollected.Count ?? stocked;
             shop.CloseFinishedVideo();
+            if (_arena != null && lj.InTournament)
+            {
+                // In the arena the screen's buttons and the tap bar are played; the stick does nothing.
+                Let();
+                _arena.Step(lj, out _);
+                host.Frame();
+                continue;
+            }
             if (shop.LeaveIfOpen() || lj.Blocked)
             {
                 // In the shop, on the walk out of it and during a video the stick does nothing: it is let go, and
