@@ -116,7 +116,7 @@ public sealed partial class Tournament : Component
     public Vector3 finalChestAt = new(1.95f, 1.3f, -9.95f);
 
     /// <summary>Camera in the arena for the race (position, Euler rotation).</summary>
-    public Vector3 raceCamPos = new(3.2f, 3f, -12.9f);
+    public Vector3 raceCamPos = new(3.3f, 3f, -12.9f);
 
     /// <summary>Camera in the arena for the race (Euler rotation).</summary>
     public Vector3 raceCamRot = new(36f, 0f, 0f);
@@ -134,7 +134,7 @@ public sealed partial class Tournament : Component
     public Vector3 chestCamRot = new(30f, 0f, 0f);
 
     /// <summary>Camera on the trophy while it is fed.</summary>
-    public Vector3 trophyCamPos = new(10.41f, 2.05f, -0.75f);
+    public Vector3 trophyCamPos = new(10.85f, 1.75f, -0.55f);
 
     /// <summary>Camera on the trophy while it is fed (Euler rotation).</summary>
     public Vector3 trophyCamRot = new(30f, 0f, 0f);

@@ -83,7 +83,14 @@ public sealed class TournamentOpponent : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnUpdate() => _human?.animator?.SetFloat(BlendId, _running ? 1f : 0.6f);
+    protected override void OnUpdate()
+    {
+        _human?.animator?.SetFloat(BlendId, _running ? 1f : 0.6f);
+        // The name faces the camera whichever way its owner turns.
+        var label = nameT?.Transform.Parent;
+        var cam = Platform.Rendering.RenderRegistry.Of(Engine).MainCamera;
+        if (label != null && cam != null) label.Rotation = cam.Transform.Rotation;
+    }
 
     /// <summary>Dresses it, names it and remembers the tournament and its bar.</summary>
     public void Init(Image? bar, Text? textUi, Tournament t, TesterDetails? skin, string name)
