@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
     private bool _quit;
     private double _nextShot;
     private int _shots;
+    private bool _screenshotTaken;
 
     /// <summary>Creates a host around an engine; the window opens in <see cref="Open"/> or <see cref="Run"/>.</summary>
     public RaylibHost(Engine engine, RaylibHostOptions? options = null)
@@ -88,7 +89,9 @@ public sealed class RaylibHost : IDisposable
         while (!_quit && !RL.WindowShouldClose())
         {
             Frame();
-            if (_options.StopAfterSeconds > 0 && RunSeconds >= _options.StopAfterSeconds && (_options.ScreenshotPath == null || ScreenshotSaved)) break;
+            // A screenshot ends the run once it is taken (a stop time of 0 takes it after the first frame); without
+            // one, a stop time of 0 runs until the window is closed.
+            if (_options.ScreenshotPath != null ? _screenshotTaken : _options.StopAfterSeconds > 0 && RunSeconds >= _options.StopAfterSeconds) break;
         }
         Engine.Quit();
     }
@@ -141,9 +144,10 @@ public sealed class RaylibHost : IDisposable
         Renderer.Render(Engine, w, h);
         _ui?.Draw(Engine, w, h);
         Renderer.DrawScreenParticles(Engine);
-        bool due = _options.ScreenshotPath != null && !ScreenshotSaved && RunSeconds >= _options.StopAfterSeconds;
+        bool due = _options.ScreenshotPath != null && !_screenshotTaken && RunSeconds >= _options.StopAfterSeconds;
         if (due)
         {
+            _screenshotTaken = true;
             ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath!);
         }
         else if (_options.ShotsFolder != null && RunSeconds >= _nextShot)
