@@ -28,7 +28,8 @@ public static class GameSetup
     /// <summary>The scene the game starts with.</summary>
     public const string FirstScene = "Intro";
 
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    private static int _synthesisStarted;
 
     /// <summary>Registers the game with an engine and returns the name of the first scene.</summary>
     public static string Register(Engine engine) => Register(engine, null);
@@ -82,7 +83,11 @@ public static class GameSetup
         throw new DirectoryNotFoundException($"no content folder beside {AppContext.BaseDirectory} or above it");
     }
 
-    /// <summary>Registers every synthesised sound by its name as an audio clip asset (synthesised on first use, once per process).</summary>
+    /// <summary>
+    /// Registers every synthesised sound by its name as an audio clip asset, one clip per process for all engines.
+    /// The scenes load without waiting for the synthesis: the clips are made on background threads from the first
+    /// registration on, and a clip played before its turn is made then (the sound is the same either way).
+    /// </summary>
     public static void RegisterSounds(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -90,8 +95,26 @@ public static class GameSetup
         {
             if (assets.Contains<AudioClip>(name)) continue;
             var n = name;
-            assets.RegisterLazy(n, () => Clips.GetOrAdd(n, key => new Lazy<AudioClip>(() => SoundLibrary.Build(key), LazyThreadSafetyMode.ExecutionAndPublication)).Value);
+            assets.RegisterLazy(n, () => Clip(n));
         }
+        if (Interlocked.Exchange(ref _synthesisStarted, 1) == 0) _ = Task.Run(SynthesiseAll);
+    }
+
+    private static AudioClip Clip(string name) => Clips.GetOrAdd(name, key => SoundLibrary.Deferred(key));
+
+    private static void SynthesiseAll()
+    {
+        Parallel.ForEach(SoundLibrary.Names, name =>
+        {
+            try
+            {
+                _ = Clip(name).Samples;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Left for the game to meet when it plays the clip, where the error is reported as any other.
+            }
+        });
     }
 
     private static void InstallRewardClip(Engine engine)
