@@ -45,14 +45,19 @@ internal static class Program
         engine.Services.Set(game);
         try
         {
-            string first = RegisterScenes(engine, options.Scene);
+            // In a window the game registers on a worker thread while the window opens (opening it touches no
+            // engine): the two take about as long, and the first frame comes that much sooner.
+            using var window = options.Headless ? null : new RaylibHost(engine, WindowOptions(options));
+            var registering = window == null ? Task.FromResult(RegisterScenes(engine, options.Scene)) : Task.Run(() => RegisterScenes(engine, options.Scene));
+            if (window != null && !TryOpenWindow(window, registering)) return 1;
+            string first = registering.GetAwaiter().GetResult();
             string scene = options.Scene ?? first;
             if (!engine.Scenes.Exists(scene))
             {
                 Console.Error.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", engine.Scenes.Names)}");
                 return 2;
             }
-            return options.Headless ? RunHeadless(engine, scene, options, game) : RunWindow(engine, scene, options, game);
+            return window == null ? RunHeadless(engine, scene, options, game) : RunWindow(engine, window, scene, options, game);
         }
         finally
         {
@@ -88,25 +93,34 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(Engine engine, string scene, LaunchOptions options, GameOptions game)
+    private static RaylibHostOptions WindowOptions(LaunchOptions options) => new()
     {
-        var hostOptions = new RaylibHostOptions
-        {
-            ScreenshotPath = options.Screenshot,
-            StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
-            ShotsFolder = options.Shots,
-            ShotEvery = options.Every ?? 1f,
-        };
-        using var host = new RaylibHost(engine, hostOptions);
+        ScreenshotPath = options.Screenshot,
+        StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
+        ShotsFolder = options.Shots,
+        ShotEvery = options.Every ?? 1f,
+    };
+
+    // Opens the window while the game registers; when no window can be opened the registration is still waited for,
+    // so that the engine is not shut down under it.
+    private static bool TryOpenWindow(RaylibHost window, Task registering)
+    {
         try
         {
-            host.Open();
+            window.OpenWindow();
+            return true;
         }
         catch (InvalidOperationException ex)
         {
             Console.Error.WriteLine(ex.Message);
-            return 1;
+            registering.GetAwaiter().GetResult();
+            return false;
         }
+    }
+
+    private static int RunWindow(Engine engine, RaylibHost host, string scene, LaunchOptions options, GameOptions game)
+    {
+        host.Open();
         if (game.Autoplay is int levels) return Watch(engine, host, levels, options, game);
         engine.Scenes.LoadNow(scene);
         host.Run();

@@ -28,6 +28,7 @@ public sealed class RaylibHost : IDisposable
     private RaylibAudioOutput? _audio;
     private UiRenderer? _ui;
     private bool _open;
+    private bool _windowOpen;
     private bool _everFocused;
     private int _fps = -1;
     private bool _vsync;
@@ -60,6 +61,24 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        OpenWindow();
+        Engine.Services.Set(Renderer.Stats);
+        TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
+        _ui!.InstallMetrics(Engine);
+        Engine.Services.Set<IAudioOutput>(_audio!);
+        ApplyFrameRate();
+        Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        _open = true;
+    }
+
+    /// <summary>
+    /// Opens the window and loads the renderers, the interface fonts and the audio device without touching the
+    /// engine, so the game can be registered on another thread meanwhile; <see cref="Open"/> then only installs the
+    /// window's services in the engine. Called on the thread that will draw.
+    /// </summary>
+    public void OpenWindow()
+    {
+        if (_windowOpen) return;
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -67,19 +86,13 @@ public sealed class RaylibHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        _open = true;
+        _windowOpen = true;
         RL.SetWindowMinSize(240, 320);
         RL.SetExitKey(KeyboardKey.Null);
         Renderer.Load();
-        Engine.Services.Set(Renderer.Stats);
-        TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
         _ui = new UiRenderer(Renderer.Textures);
         _ui.Load();
-        _ui.InstallMetrics(Engine);
         _audio = new RaylibAudioOutput();
-        Engine.Services.Set<IAudioOutput>(_audio);
-        ApplyFrameRate();
-        Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
     }
 
     /// <summary>Runs frames until the window is closed, the stop time passes or <see cref="RequestQuit"/>; then quits the engine.</summary>
@@ -180,12 +193,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frees the renderers and closes the window.</summary>
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_windowOpen) return;
         _ui?.Unload();
         Renderer.Unload();
         _audio?.Dispose();
         RL.CloseWindow();
         _open = false;
+        _windowOpen = false;
     }
 
     private static bool SaveScreenshot(string path)
