@@ -55,6 +55,7 @@ internal static class PlayBenchmark
 
         using var cubes = new PlayBareLoop();
         var samples = new Dictionary<Phase, PhaseSamples> { [Phase.Build] = new(), [Phase.Test] = new(), [Phase.Other] = new() };
+        var warmup = new Dictionary<Phase, PhaseSamples> { [Phase.Build] = new(), [Phase.Test] = new() };
         var stats = engine.Services.Get<RenderStats>();
         var frame = new Stopwatch();
         bool measuring = false;
@@ -68,7 +69,12 @@ internal static class PlayBenchmark
             window.ScriptedFrame(step);
             frame.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (!measuring) return;
+            if (!measuring)
+            {
+                // The warm-up round uploads every mesh and texture for the first time: its allocations are kept apart.
+                if (phase != Phase.Other) warmup[phase].Bytes.Add(bytes);
+                return;
+            }
             var s = samples[phase];
             s.Play.Add(frame.Elapsed.TotalMilliseconds);
             s.Bytes.Add(bytes);
@@ -114,6 +120,12 @@ internal static class PlayBenchmark
                 Print("  bare", s.Bare);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio play / bare: median {Median(s.Play) / Median(s.Bare):F2}x, mean {s.Play.Average() / s.Bare.Average():F2}x"));
             }
+            PrintBytes(s.Bytes);
+        }
+        foreach (var (phase, s) in warmup)
+        {
+            if (s.Bytes.Count == 0) continue;
+            Console.Write(phase == Phase.Build ? "warm-up building (first uploads):" : "warm-up test (first uploads):");
             PrintBytes(s.Bytes);
         }
         var other = samples[Phase.Other];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sawdust.Platform.Assets;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
@@ -29,6 +30,7 @@ public sealed class RaylibHost : IDisposable
     private UiRenderer? _ui;
     private bool _open;
     private bool _windowOpen;
+    private bool _picturesStarted;
     private bool _everFocused;
     private int _fps = -1;
     private bool _vsync;
@@ -175,6 +177,12 @@ public sealed class RaylibHost : IDisposable
             SaveScreenshot(Path.Combine(folder, $"sawdust-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         }
         RL.EndDrawing();
+        if (!_picturesStarted)
+        {
+            // Once the first frame is up, the pictures the levels will show are painted in the background.
+            _picturesStarted = true;
+            if (Engine.Services.Find<AssetRegistry>() is { } assets) PictureWarmUp.PaintInBackground(assets);
+        }
     }
 
     /// <summary>Reads the current window contents (call between drawing and the end of the frame) as straight RGBA rows from the top.</summary>
