@@ -98,24 +98,39 @@ public static class GameSetup
             var n = name;
             assets.RegisterLazy(n, () => Clip(n));
         }
-        if (Interlocked.Exchange(ref _synthesisStarted, 1) == 0) _ = Task.Run(SynthesiseAll);
+        if (Interlocked.Exchange(ref _synthesisStarted, 1) == 0) SynthesiseInBackground();
     }
 
     private static AudioClip Clip(string name) => Clips.GetOrAdd(name, key => SoundLibrary.Deferred(key));
 
-    private static void SynthesiseAll()
+    // Two background threads of their own (not the thread pool, which the game's timers and the system's signals
+    // use) take the clips in turn.
+    private static void SynthesiseInBackground()
     {
-        Parallel.ForEach(SoundLibrary.Names, name =>
+        var queue = new ConcurrentQueue<string>(SoundLibrary.Names);
+        for (int i = 0; i < 2; i++)
         {
-            try
+            var thread = new Thread(() =>
             {
-                _ = Clip(name).Samples;
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+                while (queue.TryDequeue(out var name))
+                {
+                    try
+                    {
+                        _ = Clip(name).Samples;
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        // Left for the game to meet when it plays the clip, where the error is reported as any other.
+                    }
+                }
+            })
             {
-                // Left for the game to meet when it plays the clip, where the error is reported as any other.
-            }
-        });
+                IsBackground = true,
+                Name = "Sound synthesis",
+                Priority = ThreadPriority.BelowNormal,
+            };
+            thread.Start();
+        }
     }
 
     private static void InstallRewardClip(Engine engine)
