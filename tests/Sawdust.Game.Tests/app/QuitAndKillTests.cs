@@ -35,8 +35,8 @@ public sealed class QuitAndKillTests : IDisposable
             Assert.True(GameProcess.WaitForLine(game, lines, "local SDK loaded", StartLimit), "the game never came up: " + string.Join(" | ", lines));
             Thread.Sleep(300);
             GameProcess.Signal(game, signal);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit on the signal: " + string.Join(" | ", lines));
-            // The lines it wrote last are read once its output has closed (the timed wait does not wait for that).
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit on the signal");
+            // The timed wait returns before the last lines of output have been read; this one waits for them.
             game.WaitForExit();
         }
         finally
