@@ -13,9 +13,9 @@ public sealed class QuitAndKillTests : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
-    // Game seconds the headless copies are asked to run: far longer than any test waits for them (headless play runs
-    // hundreds of times faster than real time, so an hour of game time is over in seconds).
-    private const string LongRun = "360000";
+    // Game seconds the headless copies are asked to run, the most --after takes: headless play runs hundreds of times
+    // faster than real time, so an hour of game time is over in about ten seconds, while a day lasts minutes.
+    private const string LongRun = "86400";
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sawdust-app-");
 
     public void Dispose() => _folder.Delete(recursive: true);
