@@ -590,6 +590,7 @@ public sealed class Action : Component
     {
         var target = Target;
         int loops = loop ? -1 : 1;
+        if (move || rotate) _thisPiece?.MovedAlong(relativeTo);
         if (move)
         {
             if (_thisPiece != null && _thisPiece.IsSawArea)
@@ -617,6 +618,7 @@ public sealed class Action : Component
     private void RunJump()
     {
         var target = Target;
+        _thisPiece?.MovedAlong(relativeTo);
         if (_thisPiece != null && _thisPiece.IsSawArea)
         {
             var sawBody = target.GetComponent<Rigidbody>();

@@ -156,4 +156,40 @@ public sealed class RelativeStepTests
         step.Apply();
         Assert.True(Vector3.Distance(post.TransformPoint(new Vector3(0f, 1f, 0.2f)), piece.Transform.Position) < 1e-4f, "applied to " + piece.Transform.Position);
     }
+    // A tray that rides a leaning post is scored on where it sits on the post, as if the post stood straight; the
+    // same pose reached by a step written in the room is scored in the room, as before. The auto purchase puts the
+    // riding tray at its perfect place on the post as the post stands.
+    [Theory]
+    [InlineData(true, 88f)]
+    [InlineData(false, 41f)]
+    public void A_part_moved_along_a_leaning_post_is_scored_on_the_post(bool alongPost, float expected)
+    {
+        using var t = new GameTestHost();
+        var postObject = t.Engine.CreateObject("Post");
+        postObject.Transform.Rotation = MathX.Euler(0f, 0f, 10f);
+        var post = postObject.AddComponent<Piece>();
+        post.countAccuracy = true;
+        post.aMovement = AccuracyMovement.RotateZ;
+        post.range = 16f;
+        var onPost = new Vector3(0.02f, 0.5f, 0f);
+        var (tray, _) = Part(t, "Tray", new Vector3(1f, 2f, 0f), s =>
+        {
+            s.move = true;
+            s.position = alongPost ? onPost : postObject.Transform.TransformPoint(onPost);
+            s.relativeTo = alongPost ? postObject.Transform : null;
+        });
+        tray.countAccuracy = true;
+        tray.aMovement = AccuracyMovement.MoveX;
+        tray.range = 0.1f;
+
+        tray.ExecuteAction();
+        t.Host.Tick(0.4f);
+        Assert.Equal(expected, tray.ScoreNow(), 0);
+        Assert.Equal(alongPost ? 0.02f : postObject.Transform.TransformPoint(onPost).X, tray.ScoredValue(), 3);
+
+        tray.CountPieceAccuracy(auto: true);
+        t.Host.Tick(0.5f);
+        var perfect = alongPost ? postObject.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f)) : new Vector3(0f, postObject.Transform.TransformPoint(onPost).Y, 0f);
+        Assert.True(Vector3.Distance(perfect, tray.Transform.Position) < 1e-3f, "the auto purchase left the tray at " + tray.Transform.Position + ", not " + perfect);
+    }
 }
