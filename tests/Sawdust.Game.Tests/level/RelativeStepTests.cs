@@ -62,6 +62,36 @@ public sealed class RelativeStepTests
         Assert.InRange(DegreesBetween(post.Rotation, tray.Transform.Rotation), 0f, 0.1f);
     }
 
+    // An upright step follows the point it is relative to but keeps the room's axes: the camera that looks at a
+    // shade on a leaning pole moves with the shade and does not tip over with the pole.
+    [Fact]
+    public void An_upright_step_follows_the_point_and_keeps_the_room_axes()
+    {
+        using var t = new GameTestHost();
+        var post = t.Engine.CreateObject("Post").Transform;
+        post.Rotation = MathX.Euler(0f, 0f, 15f);
+        var mark = t.Engine.CreateObject("ShadeView").Transform;
+        mark.SetParent(post, keepWorldPose: false);
+        mark.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        var (view, _) = Part(t, "View", Vector3.Zero, s =>
+        {
+            s.move = true;
+            s.position = new Vector3(0f, 0.2f, -1f);
+            s.rotate = true;
+            s.rotation = new Vector3(10f, 0f, 0f);
+            s.relativeTo = mark;
+            s.upright = true;
+        });
+
+        view.ExecuteAction();
+        t.Host.Tick(0.4f);
+
+        var expected = mark.Position + new Vector3(0f, 0.2f, -1f);
+        Assert.True(mark.Position.X < -0.3f, "the mark should lean with the post");
+        Assert.True(Vector3.Distance(expected, view.Transform.Position) < 1e-3f, "the view is at " + view.Transform.Position + ", not " + expected);
+        Assert.InRange(DegreesBetween(MathX.Euler(10f, 0f, 0f), view.Transform.Rotation), 0f, 0.1f);
+    }
+
     [Fact]
     public void A_drop_relative_to_its_own_piece_keeps_the_stopped_x_where_a_world_drop_would_centre_it()
     {
