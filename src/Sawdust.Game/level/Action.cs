@@ -597,7 +597,7 @@ public sealed class Action : Component
     {
         var target = Target;
         int loops = loop ? -1 : 1;
-        if (move || rotate) _thisPiece?.MovedAlong(upright ? null : relativeTo);
+        if (move || rotate) _thisPiece?.MovedAlong(relativeTo, upright);
         if (move)
         {
             if (_thisPiece != null && _thisPiece.IsSawArea)
@@ -625,7 +625,7 @@ public sealed class Action : Component
     private void RunJump()
     {
         var target = Target;
-        _thisPiece?.MovedAlong(upright ? null : relativeTo);
+        _thisPiece?.MovedAlong(relativeTo, upright);
         if (_thisPiece != null && _thisPiece.IsSawArea)
         {
             var sawBody = target.GetComponent<Rigidbody>();

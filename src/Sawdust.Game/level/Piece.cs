@@ -101,6 +101,7 @@ public sealed class Piece : Component
     private Vector3 _cRot;
     private float _accuracy;
     private Transform? _attachedTo;
+    private bool _attachedUpright;
 
     /// <summary>Whether the piece has joined the build order.</summary>
     public bool Started => _started;
@@ -256,8 +257,15 @@ public sealed class Piece : Component
     /// </summary>
     public Transform? AttachedTo => _attachedTo;
 
-    /// <summary>A step of the piece moves it, relative to <paramref name="part"/> or (null) in the room; the piece's own transform counts as the room.</summary>
-    public void MovedAlong(Transform? part) => _attachedTo = part == Target ? null : part;
+    /// <summary>
+    /// A step of the piece moves it, relative to <paramref name="part"/> or (null) in the room; the piece's own
+    /// transform counts as the room. An <paramref name="upright"/> step follows the part's point along the room's axes.
+    /// </summary>
+    public void MovedAlong(Transform? part, bool upright = false)
+    {
+        _attachedTo = part == Target ? null : part;
+        _attachedUpright = upright && _attachedTo != null;
+    }
 
     /// <summary>The scored coordinate as it stands now (angles wrapped), read on the part the piece hangs on when it hangs on one.</summary>
     public float ScoredValue()
@@ -283,6 +291,8 @@ public sealed class Piece : Component
         var part = _attachedTo;
         if (part == null || depth > 8) return (t.Position, t.Rotation);
         var (placedPos, placedRot) = PlacedPose(part, depth + 1);
+        // An upright follower keeps its offset from the part's point and its own turn.
+        if (_attachedUpright) return (placedPos + (t.Position - part.Position), t.Rotation);
         var inverse = Quaternion.Inverse(part.Rotation);
         var localPos = Vector3.Transform(t.Position - part.Position, inverse);
         var localRot = inverse * t.Rotation;
@@ -290,13 +300,21 @@ public sealed class Piece : Component
     }
 
     // Where a part would stand in a perfect build: a scored piece with its coordinate at the perfect value, a piece
-    // that hangs on another carried onto that one's perfect pose, anything else where it is.
+    // that hangs on another carried onto that one's perfect pose, a point on a piece carried with the piece,
+    // anything else where it is.
     private static (Vector3 Position, Quaternion Rotation) PlacedPose(Transform part, int depth)
     {
-        var piece = part.GetComponent<Piece>();
-        if (piece == null || piece.Target != part) return (part.Position, part.Rotation);
+        var piece = part.GetComponentInParent<Piece>(includeInactive: true);
+        if (piece == null) return (part.Position, part.Rotation);
+        var owner = piece.Target;
+        if (owner != part && !part.IsChildOf(owner)) return (part.Position, part.Rotation);
         var pose = piece.PoseOnPlacedParts(depth);
-        return piece.countAccuracy ? piece.Perfected(pose.Position, pose.Rotation) : pose;
+        var (ownerPos, ownerRot) = piece.countAccuracy ? piece.Perfected(pose.Position, pose.Rotation) : pose;
+        if (owner == part) return (ownerPos, ownerRot);
+        var inverse = Quaternion.Inverse(owner.Rotation);
+        var localPos = Vector3.Transform(part.Position - owner.Position, inverse);
+        var localRot = inverse * part.Rotation;
+        return (ownerPos + Vector3.Transform(localPos, ownerRot), Quaternion.Normalize(ownerRot * localRot));
     }
 
     // A pose with the scored coordinate set to its perfect value.
@@ -323,12 +341,22 @@ public sealed class Piece : Component
         var (placedPartPos, placedPartRot) = PlacedPose(part, 1);
         var placed = PoseOnPlacedParts(0);
         var (pos, rot) = Perfected(placed.Position, placed.Rotation);
-        // Back from the part's perfect pose to where the part really is.
-        var inverse = Quaternion.Inverse(placedPartRot);
-        var localPos = Vector3.Transform(pos - placedPartPos, inverse);
-        var localRot = inverse * rot;
-        var worldPos = part.Position + Vector3.Transform(localPos, part.Rotation);
-        var worldRot = Quaternion.Normalize(part.Rotation * localRot);
+        Vector3 worldPos;
+        Quaternion worldRot;
+        if (_attachedUpright)
+        {
+            worldPos = part.Position + (pos - placedPartPos);
+            worldRot = rot;
+        }
+        else
+        {
+            // Back from the part's perfect pose to where the part really is.
+            var inverse = Quaternion.Inverse(placedPartRot);
+            var localPos = Vector3.Transform(pos - placedPartPos, inverse);
+            var localRot = inverse * rot;
+            worldPos = part.Position + Vector3.Transform(localPos, part.Rotation);
+            worldRot = Quaternion.Normalize(part.Rotation * localRot);
+        }
         if (aMovement <= AccuracyMovement.RotateZ) target.RotateTo(MathX.ToEuler(worldRot), d);
         else target.MoveTo(worldPos, d);
     }
@@ -476,6 +504,7 @@ public sealed class Piece : Component
     {
         _started = false;
         _attachedTo = null;
+        _attachedUpright = false;
         DisableAll();
         CancelAllCalls();
         Tweens.Kill(Target);

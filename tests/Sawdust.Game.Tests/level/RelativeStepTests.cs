@@ -222,4 +222,41 @@ public sealed class RelativeStepTests
         var perfect = alongPost ? postObject.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f)) : new Vector3(0f, postObject.Transform.TransformPoint(onPost).Y, 0f);
         Assert.True(Vector3.Distance(perfect, tray.Transform.Position) < 1e-3f, "the auto purchase left the tray at " + tray.Transform.Position + ", not " + perfect);
     }
+    // A top that sways upright over the top of a leaning post is scored on how far it is off the post's top, as if
+    // the post stood straight, and the auto purchase centres it over the top as the post leans.
+    [Fact]
+    public void A_part_swaying_upright_over_a_point_of_a_leaning_post_is_scored_on_its_offset_from_that_point()
+    {
+        using var t = new GameTestHost();
+        var postObject = t.Engine.CreateObject("Post");
+        postObject.Transform.Rotation = MathX.Euler(0f, 0f, 12f);
+        var post = postObject.AddComponent<Piece>();
+        post.countAccuracy = true;
+        post.aMovement = AccuracyMovement.RotateZ;
+        post.range = 16f;
+        var topHole = t.Engine.CreateObject("TopHole").Transform;
+        topHole.SetParent(postObject.Transform, keepWorldPose: false);
+        topHole.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var (top, _) = Part(t, "Top", new Vector3(1f, 2f, 0f), s =>
+        {
+            s.move = true;
+            s.position = new Vector3(0.03f, 0.15f, 0f);
+            s.relativeTo = topHole;
+            s.upright = true;
+        });
+        top.countAccuracy = true;
+        top.aMovement = AccuracyMovement.MoveX;
+        top.range = 0.1f;
+
+        top.ExecuteAction();
+        t.Host.Tick(0.4f);
+        Assert.True(top.Transform.Position.X < -0.1f, "the top should follow the leaning post's top");
+        Assert.Equal(0.03f, top.ScoredValue(), 3);
+        Assert.Equal(78f, top.ScoreNow(), 0);
+
+        top.CountPieceAccuracy(auto: true);
+        t.Host.Tick(0.5f);
+        Assert.Equal(topHole.Position.X, top.Transform.Position.X, 3);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, top.Transform.Rotation) > 0.9999f, "an upright top does not turn");
+    }
 }
