@@ -82,10 +82,11 @@ internal static class LegwearParts
             float height = h + (0.05f * s);
             var centre = new Vector3(0f, (0.05f * s) - (h * 0.5f), 0f);
             float top = m.ThighRadius + d + (0.022f * s);
-            float hem = top + (flare * s);
-            // Where the hem ends along the thigh, the leg has narrowed towards the knee.
+            // Where the hem ends along the thigh, the leg has narrowed towards the knee. The flare stops a hand's
+            // breadth off the leg there: a heavy person's thighs would otherwise sit in wide tubes when seated.
             float along = Math.Clamp(((h * 0.5f) + (height * 0.5f) - (0.05f * s)) / m.UpperLeg, 0f, 1f);
             float leg = (m.ThighRadius + ((BodyParts.KneeRadius(m) - m.ThighRadius) * along)) * 0.97f;
+            float hem = MathF.Max(top + (0.015f * s), MathF.Min(top + (flare * s), leg + (0.055f * s)));
             float bead = MathF.Min(0.008f * s, (hem - leg) * 0.3f);
             float recess = MathF.Min(0.55f * (hem - leg) + (0.02f * s), height * 0.6f);
             sink.SkirtPanel(thigh, centre, top, hem, height, leg, recess, bead, cloth, lining, segments);
