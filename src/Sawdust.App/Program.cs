@@ -41,7 +41,15 @@ internal static class Program
             return 2;
         }
 
+        using var folderLock = DataFolderLock.Acquire(DataPaths.Resolve(options.Arguments));
+        if (folderLock.OtherCopyRunning)
+        {
+            Console.Error.WriteLine(folderLock.Problem);
+            return 1;
+        }
+
         var engine = EngineBootstrap.Create(options);
+        using var signals = QuitSignals.Install(engine);
         engine.Services.Set(game);
         try
         {

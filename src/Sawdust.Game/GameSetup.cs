@@ -21,7 +21,7 @@ namespace Sawdust.Game;
 /// <summary>
 /// Puts the game into an engine: its component types for the templates, its sounds, pictures and named materials as
 /// assets, its templates and scenes ("Intro", "Game") from the content folder, the debug options with their
-/// on-screen view, and the local SDK's reward clip.
+/// on-screen view, the notice that progress is not being saved, and the local SDK's reward clip.
 /// </summary>
 public static class GameSetup
 {
@@ -66,6 +66,7 @@ public static class GameSetup
 
         DebugOptions.OnStartup(engine);
         DebugPanelView.Install(engine);
+        SaveTroubleNotice.Install(engine);
         InstallRewardClip(engine);
         return FirstScene;
     }
