@@ -40,6 +40,7 @@ public static class Autoplay
     private const float ResultPause = 1.2f;
     private const float ButtonTimeout = 5f;
     private const float StartPause = 1f;
+    private const int ShopEvery = 3;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -139,6 +140,7 @@ public static class Autoplay
         private float _perfect;
         private float _waited;
         private int _autos;
+        private int _startScreens;
 
         public AutoplayRecord? PlayOne(bool auto, ILog log, out string? problem)
         {
@@ -168,6 +170,7 @@ public static class Autoplay
             }
             int number = (data?.GetLevel ?? 0) + 1;
             _autos = 0;
+            if (!VisitShop(gc, out problem)) return null;
             // A player looks at the start screen (the object to build, the house value) for a moment before the tap;
             // a level that starts by itself (one that skips to its test) needs no start button.
             host.RunUntil(() => level.IsStarted, StartPause);
@@ -417,6 +420,96 @@ public static class Autoplay
             host.Frame();
             host.Release();
             host.Frame();
+        }
+
+        // Every third start screen, when the shop button's badge says a skin is within reach, the player opens the shop, scrolls to
+        // the first tool with a skin they can pay for, buys it (which also puts it on) and goes back to the start
+        // screen; everything through the pointer: the shop button, drags along the shelf, the skin button.
+        private bool VisitShop(GameController gc, out string? problem)
+        {
+            problem = null;
+            var shop = gc.shopController;
+            if (shop == null || shop.shopButton == null || ++_startScreens % ShopEvery != 0) return true;
+            var shopButton = shop.shopButton.GetComponent<Platform.UI.Button>();
+            host.RunUntil(() => shop.CanTap, ButtonTimeout);
+            if (shop.Notifications == 0 || !shop.CanTap) return true;
+            Shop.ShopItem? wanted = null;
+            int skin = 0;
+            foreach (var item in shop.Items)
+            {
+                skin = AffordableSkin(item);
+                if (skin <= 0) continue;
+                wanted = item;
+                break;
+            }
+            if (wanted == null) return true;
+            if (!PressWhenReady(shopButton, "shop", out problem, () => shop.InShop)) return false;
+            if (!host.RunUntil(() => shop.InShop && shop.CanScroll && shop.Current == shop.hammer, SceneTimeout))
+            {
+                problem = "the shop never showed its first tool";
+                return false;
+            }
+            host.Tick(0.6f);
+            for (int tries = 0; shop.Current != wanted && tries < 12; tries++)
+            {
+                int from = IndexOf(shop, shop.Current);
+                int to = IndexOf(shop, wanted);
+                DragShelf(to > from ? 1f : -1f);
+                host.Tick(1.2f);
+            }
+            if (shop.Current != wanted)
+            {
+                problem = "the shelf never brought " + wanted.Name + " to the middle";
+                return false;
+            }
+            var skinButton = shop.skinButtons[skin].GetComponent<Platform.UI.Button>();
+            if (!PressWhenReady(skinButton, wanted.Name + " skin " + skin.ToString(CultureInfo.InvariantCulture), out problem, () => wanted.Owns(skin))) return false;
+            host.Tick(0.8f);
+            if (!PressWhenReady(shopButton, "shop's back", out problem, () => !shop.InShop)) return false;
+            host.RunUntil(() => shop.CanTap, ButtonTimeout);
+            return true;
+        }
+
+        // The dearest skin of a tool the money covers, or 0.
+        private static int AffordableSkin(Shop.ShopItem item)
+        {
+            if (item.Locked) return 0;
+            long money = DataController.Instance?.GetTotalMoney ?? 0;
+            for (int k = item.costs.Count - 1; k >= 1; k--)
+            {
+                if (!item.Owns(k) && money >= item.costs[k]) return k;
+            }
+            return 0;
+        }
+
+        private static int IndexOf(Shop.ShopController shop, Shop.ShopItem? item)
+        {
+            for (int i = 0; i < shop.Items.Count; i++)
+            {
+                if (shop.Items[i] == item) return i;
+            }
+            return 0;
+        }
+
+        // A finger drag across the shelf by about one tool: rightwards brings the next tool (towards the grinder).
+        private void DragShelf(float direction)
+        {
+            var size = host.Engine.Input.ScreenSize;
+            float step = size.X / 1080f * (1250f / 6f) * 1.1f;
+            var start = new Vector2(size.X / 2f - direction * step / 2f, size.Y * 0.35f);
+            host.PointerAt(start);
+            host.Press();
+            host.Frame();
+            const int Moves = 12;
+            for (int i = 1; i <= Moves; i++)
+            {
+                host.PointerAt(start + new Vector2(direction * step * i / Moves, 0f));
+                host.Frame();
+            }
+            host.Tick(0.1f);
+            host.Release();
+            host.Frame();
+            host.PointerAt(Home);
         }
 
         // The best option the player is sure to pass with (85 % or more), else the first; the card is tapped on screen.

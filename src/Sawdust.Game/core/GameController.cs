@@ -171,8 +171,8 @@ public sealed class GameController : SingletonComponent<GameController>
     /// <summary>Planks offered for a rewarded video on the out-of-planks panel (the whole need of the level).</summary>
     public int PlanksFromRv => OutOfPlanks.PlanksFromRv;
 
-    /// <summary>Whether the tool shop is open (there is no shop in the scene yet, so never).</summary>
-    public bool InShop => false;
+    /// <summary>Whether the tool shop is open.</summary>
+    public bool InShop => shopController?.InShop ?? false;
 
     /// <inheritdoc/>
     protected override void OnCreate()

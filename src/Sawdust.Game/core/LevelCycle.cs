@@ -177,6 +177,7 @@ public sealed class LevelCycle : Component, ILevelHost
         game.StartScreen.ShowStartButton();
         level.StartCheck();
         house?.SetPlayLayout();
+        game.shopController?.ShowShopButton(-500);
         game.StartScreen.ShowForestButton();
         var data = Data;
         if (!Engine.Services.Get<SaveStore>().HasKey(Constants.RateUsAppeared) && data.GetLevel == data.rateLevel) ratePanel?.ShowPanel();

@@ -38,6 +38,28 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void Now_and_then_the_player_opens_the_shop_scrolls_to_a_tool_with_a_skin_in_reach_and_buys_it()
+    {
+        using var p = new LevelPlay(money: 1000);
+        var shop = p.Gc.shopController!;
+        var hammer = shop.Items[0];
+        hammer.UnlockSkin(1);
+        hammer.UnlockSkin(2);
+        var saw = shop.Items[3];
+        saw.unlockAt = -1;
+
+        var (records, _) = Play(p, 3, 1f, false);
+
+        Assert.Equal(3, records.Count);
+        Assert.True(saw.Skin2Unlocked, "the player never bought the saw's dearest skin");
+        Assert.Equal(2, saw.Selected);
+        Assert.False(saw.Skin1Unlocked);
+        Assert.False(shop.InShop);
+        int earned = records.Sum(r => r.Earnings);
+        Assert.Equal(1000 + earned - saw.costs[2], records[^1].Money);
+    }
+
+    [Fact]
     public void A_hurried_player_still_completes_the_level()
     {
         using var p = new LevelPlay(seed: 5);
