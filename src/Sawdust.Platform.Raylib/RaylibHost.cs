@@ -59,6 +59,8 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        // Without a display the window library crashes the process instead of failing: ask first.
+        if (DisplayProbe.WhyUnavailable is { } none) throw new InvalidOperationException(none);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;

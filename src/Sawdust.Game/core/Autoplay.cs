@@ -5,6 +5,7 @@ using Sawdust.Game.Levels;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Debugging;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Services;
 
@@ -40,6 +41,7 @@ public static class Autoplay
     private const float ResultPause = 1.2f;
     private const float ButtonTimeout = 5f;
     private const float StartPause = 1f;
+    private const int SettleEvery = 100;
     private const int ShopEvery = 3;
 
     /// <summary>
@@ -60,9 +62,10 @@ public static class Autoplay
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(output);
-        var records = new List<AutoplayRecord>();
-        int code = Play(host, levels, skill, auto, records, output);
-        output.WriteLine(Summary(records, levels, skill, auto, code));
+        // A run of thousands of levels keeps its running totals only, not a record per level.
+        var tally = new Tally();
+        int code = Play(host, levels, skill, auto, tally.Add, output);
+        output.WriteLine(tally.Summary(levels, skill, auto, code));
         return code;
     }
 
@@ -72,12 +75,17 @@ public static class Autoplay
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(output);
         var records = new List<AutoplayRecord>();
-        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, records, output);
-        output.WriteLine(Summary(records, levels, skill, auto, code));
+        var tally = new Tally();
+        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, r =>
+        {
+            records.Add(r);
+            tally.Add(r);
+        }, output);
+        output.WriteLine(tally.Summary(levels, skill, auto, code));
         return records;
     }
 
-    private static int Play(HeadlessHost host, int levels, float skill, bool auto, List<AutoplayRecord> records, TextWriter output)
+    private static int Play(HeadlessHost host, int levels, float skill, bool auto, Action<AutoplayRecord> played, TextWriter output)
     {
         skill = Math.Clamp(skill, 0f, 1f);
         var engine = host.Engine;
@@ -91,9 +99,10 @@ public static class Autoplay
         var player = new Player(host, skill, engine.Services.Get<RandomSource>());
         for (int n = 0; n < levels; n++)
         {
-            var record = player.PlayOne(auto, log, out string? problem);
+            // Every hundredth level the memory the game really keeps is measured too, so a long run shows whether it grows.
+            var record = player.PlayOne(auto, log, (n + 1) % SettleEvery == 0, out string? problem);
             if (record == null) return Fail(output, problem ?? "the level could not be played");
-            records.Add(record);
+            played(record);
             output.WriteLine(record.ToJson());
         }
         return Success;
@@ -105,28 +114,38 @@ public static class Autoplay
         return Stuck;
     }
 
-    private static string Summary(List<AutoplayRecord> records, int levels, float skill, bool auto, int code)
+    // The running totals of a run, for its summary line.
+    private sealed class Tally
     {
-        var c = CultureInfo.InvariantCulture;
-        int passed = 0;
-        double acc = 0, sim = 0, real = 0;
-        foreach (var r in records)
+        private int _played;
+        private int _passed;
+        private double _accuracy;
+        private double _simulated;
+        private double _real;
+
+        public void Add(AutoplayRecord r)
         {
-            if (r.Passed) passed++;
-            acc += r.FinalAccuracy;
-            sim += r.SimulatedSeconds;
-            real += r.RealSeconds;
+            _played++;
+            if (r.Passed) _passed++;
+            _accuracy += r.FinalAccuracy;
+            _simulated += r.SimulatedSeconds;
+            _real += r.RealSeconds;
         }
-        double mean = records.Count > 0 ? acc / records.Count : 0;
-        return "{\"summary\":true,\"requested\":" + levels.ToString(c)
-            + ",\"played\":" + records.Count.ToString(c)
-            + ",\"passed\":" + passed.ToString(c)
-            + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
-            + ",\"skill\":" + skill.ToString(c)
-            + ",\"auto\":" + (auto ? "true" : "false")
-            + ",\"simSeconds\":" + Math.Round(sim, 2).ToString(c)
-            + ",\"realSeconds\":" + Math.Round(real, 3).ToString(c)
-            + ",\"exit\":" + code.ToString(c) + "}";
+
+        public string Summary(int levels, float skill, bool auto, int code)
+        {
+            var c = CultureInfo.InvariantCulture;
+            double mean = _played > 0 ? _accuracy / _played : 0;
+            return "{\"summary\":true,\"requested\":" + levels.ToString(c)
+                + ",\"played\":" + _played.ToString(c)
+                + ",\"passed\":" + _passed.ToString(c)
+                + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
+                + ",\"skill\":" + skill.ToString(c)
+                + ",\"auto\":" + (auto ? "true" : "false")
+                + ",\"simSeconds\":" + Math.Round(_simulated, 2).ToString(c)
+                + ",\"realSeconds\":" + Math.Round(_real, 3).ToString(c)
+                + ",\"exit\":" + code.ToString(c) + "}";
+        }
     }
 
     // The simulated player: one instance per run, so its random draws follow the engine's seeded source.
@@ -142,7 +161,7 @@ public static class Autoplay
         private int _autos;
         private int _startScreens;
 
-        public AutoplayRecord? PlayOne(bool auto, ILog log, out string? problem)
+        public AutoplayRecord? PlayOne(bool auto, ILog log, bool settle, out string? problem)
         {
             problem = null;
             var clock = host.Engine.Clock;
@@ -191,7 +210,7 @@ public static class Autoplay
             int parts = level.levelBars;
             if (!EndLevel(gc, level, number, log, out problem)) return null;
             wall.Stop();
-            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds);
+            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds, EngineCensus.Take(host.Engine, settle));
         }
 
         // Frame by frame until the build ends: auto where offered (when asked), else a tap when the watched value is close enough.

@@ -32,6 +32,8 @@ public sealed class QuitAndKillTests : IDisposable
             Thread.Sleep(300);
             GameProcess.Signal(game, signal);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit on the signal");
+            // The timed wait returns before the last lines of output have been read; this one waits for them.
+            game.WaitForExit();
         }
         finally
         {

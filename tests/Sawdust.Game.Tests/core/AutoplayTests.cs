@@ -60,16 +60,18 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void A_hurried_player_still_completes_the_level()
+    public void A_hurried_player_still_completes_the_level_but_scores_well_below_a_perfect_one()
     {
+        using var steady = new LevelPlay(seed: 5);
+        var perfect = Assert.Single(Play(steady, 1, 1f, false).Records);
         using var p = new LevelPlay(seed: 5);
 
         var (records, _) = Play(p, 1, 0.3f, false);
 
         var r = Assert.Single(records);
-        Assert.InRange(r.FinalAccuracy, 0f, 100f);
-        Assert.True(r.FinalAccuracy < 100f);
         Assert.Equal(3, r.Parts);
+        Assert.True(r.FinalAccuracy < perfect.FinalAccuracy - 10f, $"hurried {r.FinalAccuracy}, perfect {perfect.FinalAccuracy}");
+        Assert.True(r.FinalAccuracy > 0f, "a hurried player still lands its taps near the marks: " + r.FinalAccuracy);
     }
 
     [Fact]
