@@ -56,6 +56,7 @@ public static class GameSetup
         HouseSprites.Register(assets);
         TesterSprites.Register(assets);
         MaterialCatalog.Register(assets);
+        Lumber.LumberAssets.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();
         if (loader == null)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Sawdust.Game.Levels;
+using Sawdust.Game.Lumber;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
@@ -42,6 +43,8 @@ public static class Autoplay
     private const float ButtonTimeout = 5f;
     private const float StartPause = 1f;
     private const int SettleEvery = 100;
+    private const float VisitTimeout = 900f;
+    private const int MaxVisitsPerLevel = 3;
     private const int ShopEvery = 3;
 
     /// <summary>
@@ -64,7 +67,7 @@ public static class Autoplay
         ArgumentNullException.ThrowIfNull(output);
         // A run of thousands of levels keeps its running totals only, not a record per level.
         var tally = new Tally();
-        int code = Play(host, levels, skill, auto, tally.Add, output);
+        int code = Play(host, levels, skill, auto, tally.Add, tally.AddVisit, output);
         output.WriteLine(tally.Summary(levels, skill, auto, code));
         return code;
     }
@@ -80,12 +83,12 @@ public static class Autoplay
         {
             records.Add(r);
             tally.Add(r);
-        }, output);
+        }, tally.AddVisit, output);
         output.WriteLine(tally.Summary(levels, skill, auto, code));
         return records;
     }
 
-    private static int Play(HeadlessHost host, int levels, float skill, bool auto, Action<AutoplayRecord> played, TextWriter output)
+    private static int Play(HeadlessHost host, int levels, float skill, bool auto, Action<AutoplayRecord> played, Action<VisitRecord> visited, TextWriter output)
     {
         skill = Math.Clamp(skill, 0f, 1f);
         var engine = host.Engine;
@@ -99,6 +102,8 @@ public static class Autoplay
         var player = new Player(host, skill, engine.Services.Get<RandomSource>());
         for (int n = 0; n < levels; n++)
         {
+            // Short of planks, the player goes out to the lumberjack area and comes back with enough.
+            if (!player.VisitWhenShort(visited, output, out string? short_)) return Fail(output, short_ ?? "out of planks");
             // Every hundredth level the memory the game really keeps is measured too, so a long run shows whether it grows.
             var record = player.PlayOne(auto, log, (n + 1) % SettleEvery == 0, out string? problem);
             if (record == null) return Fail(output, problem ?? "the level could not be played");
@@ -118,6 +123,7 @@ public static class Autoplay
     private sealed class Tally
     {
         private int _played;
+        private int _visits;
         private int _passed;
         private double _accuracy;
         private double _simulated;
@@ -132,6 +138,8 @@ public static class Autoplay
             _real += r.RealSeconds;
         }
 
+        public void AddVisit(VisitRecord v) => _visits++;
+
         public string Summary(int levels, float skill, bool auto, int code)
         {
             var c = CultureInfo.InvariantCulture;
@@ -139,6 +147,7 @@ public static class Autoplay
             return "{\"summary\":true,\"requested\":" + levels.ToString(c)
                 + ",\"played\":" + _played.ToString(c)
                 + ",\"passed\":" + _passed.ToString(c)
+                + ",\"visits\":" + _visits.ToString(c)
                 + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
                 + ",\"skill\":" + skill.ToString(c)
                 + ",\"auto\":" + (auto ? "true" : "false")
@@ -160,6 +169,36 @@ public static class Autoplay
         private float _waited;
         private int _autos;
         private int _startScreens;
+        private int _visits;
+
+        /// <summary>While the gate shows the out-of-planks panel, plays a visit to the lumberjack area from its chop button.</summary>
+        public bool VisitWhenShort(Action<VisitRecord> visited, TextWriter output, out string? problem)
+        {
+            problem = null;
+            var gc = GameController.Instance;
+            if (gc == null) return true;
+            host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout);
+            for (int n = 0; n < MaxVisitsPerLevel && gc.OutOfPlanks.IsShown; n++)
+            {
+                var chop = gc.OutOfPlanks.chopOutOfButton?.GetComponent<Platform.UI.Button>();
+                var area = gc.houseController?.lumberjackArea;
+                if (chop == null || area == null)
+                {
+                    problem = "out of planks, and no way to the lumberjack area";
+                    return false;
+                }
+                if (!PressWhenReady(chop, "chop", out problem, () => !gc.OutOfPlanks.IsShown)) return false;
+                var visit = new AreaAutoplay(host, area);
+                var record = visit.Play(++_visits, VisitTimeout, out problem);
+                if (record == null) return false;
+                visited(record);
+                output.WriteLine(record.ToJson());
+                host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout);
+            }
+            if (!gc.OutOfPlanks.IsShown) return true;
+            problem = "still out of planks after " + MaxVisitsPerLevel.ToString(CultureInfo.InvariantCulture) + " visits";
+            return false;
+        }
 
         public AutoplayRecord? PlayOne(bool auto, ILog log, bool settle, out string? problem)
         {
