@@ -146,14 +146,14 @@ internal static class PlayBenchmark
         }
     }
 
-    private static void Print(string name, List<double> times)
+    internal static void Print(string name, List<double> times)
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}  min {sorted[0],6:F2} ms  median {Median(times),6:F2} ms  max {sorted[^1],6:F2} ms  mean {times.Average():F2} ms"));
     }
 
-    private static void PrintBytes(List<long> bytes)
+    internal static void PrintBytes(List<long> bytes)
     {
         long total = 0, max = 0;
         int allocating = 0;
@@ -166,14 +166,14 @@ internal static class PlayBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {total / (double)bytes.Count:F0} B a frame on average ({total} B in {bytes.Count} frames; {allocating} frames allocated, the largest {max} B)"));
     }
 
-    private static double Median(List<double> times)
+    internal static double Median(List<double> times)
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
     }
 
-    private static int Option(string[] args, string name, int fallback)
+    internal static int Option(string[] args, string name, int fallback)
     {
         for (int i = 0; i + 1 < args.Length; i++)
         {
