@@ -6,6 +6,7 @@ using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
+using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.App;
@@ -97,6 +98,12 @@ internal static class Program
             ShotsFolder = options.Shots,
             ShotEvery = options.Every ?? 1f,
         };
+        if (game.Quality is { } quality)
+        {
+            var q = GraphicsQuality.Of(engine);
+            q.Level = quality;
+            q.FromCommandLine = true;
+        }
         using var host = new RaylibHost(engine, hostOptions);
         try
         {

@@ -9,7 +9,8 @@ using RL = Raylib_cs.Raylib;
 namespace Sawdust.Platform.Raylib;
 
 /// <summary>
-/// Runs an engine in a desktop window: a resizable portrait window with 4x MSAA; each frame samples the mouse (the
+/// Runs an engine in a desktop window: a resizable portrait window, its scene 4x multisampled at high quality (see
+/// <see cref="GraphicsQuality"/>; a software renderer starts at low); each frame samples the mouse (the
 /// left button is the finger) and the game's keys into the engine's input, ticks the engine with the frame time,
 /// draws the scene and then the interface. F11 toggles full screen, F12 saves a screenshot into the data folder.
 /// Minimising or losing focus pauses the game; closing the window quits it (the save store is written then).
@@ -59,8 +60,9 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        // No multisampled window: the renderer multisamples the scene into its own target at high quality, so the
+        // quality can change while the game runs.
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -69,7 +71,9 @@ public sealed class RaylibHost : IDisposable
         _open = true;
         RL.SetWindowMinSize(240, 320);
         RL.SetExitKey(KeyboardKey.Null);
+        Renderer.AllowMultisampleTarget = _options.Msaa;
         Renderer.Load();
+        ApplyDriver();
         Engine.Services.Set(Renderer.Stats);
         TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
         _ui = new UiRenderer(Renderer.Textures);
@@ -79,6 +83,19 @@ public sealed class RaylibHost : IDisposable
         Engine.Services.Set<IAudioOutput>(_audio);
         ApplyFrameRate();
         Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    }
+
+    // A software renderer (the driver names itself) gets the low quality unless the command line chose one; the log
+    // says so once, as that is why the game looks plainer there.
+    private void ApplyDriver()
+    {
+        var quality = GraphicsQuality.Of(Engine);
+        string name = GlNative.RendererName();
+        if (quality.ApplyDriver(name))
+        {
+            var log = Engine.Services.Find<ILog>();
+            log?.Write(LogLevel.Info, $"graphics: '{name}' is a software renderer, drawing at low quality (no multisampling, {GraphicsQuality.ShadowMapSize(QualityLevel.Low)} shadow map); --quality high overrides");
+        }
     }
 
     /// <summary>Runs frames until the window is closed, the stop time passes or <see cref="RequestQuit"/>; then quits the engine.</summary>

@@ -1,14 +1,23 @@
 namespace Sawdust.Platform.Raylib;
 
-/// <summary>The GLSL 330 programs of the renderer: lit surfaces with soft shadows, shadow depth, outline hull, sprite mask.</summary>
+/// <summary>
+/// The GLSL 330 programs of the renderer: lit surfaces with soft shadows, shadow depth, outline hull, sprite mask.
+/// The lit and depth programs take each draw's model matrix from a per-instance attribute when "instanced" is set
+/// (the renderer draws every mesh that way, several copies at once), else from the "matModel" uniform.
+/// </summary>
 internal static class ShaderSources
 {
+    /// <summary>First of the four attribute slots of the per-instance model matrix (one column each).</summary>
+    public const int InstanceLocation = 10;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceModel;
+        uniform int instanced;
         uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -22,9 +31,11 @@ internal static class ShaderSources
         out vec4 vLightPos;
         void main()
         {
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            mat4 model = instanced != 0 ? instanceModel : matModel;
+            mat3 normalMatrix = instanced != 0 ? transpose(inverse(mat3(model))) : mat3(matNormal);
+            vec4 wp = model * vec4(vertexPosition, 1.0);
             vWorldPos = wp.xyz;
-            vNormal = mat3(matNormal) * vertexNormal;
+            vNormal = normalMatrix * vertexNormal;
             vec3 nn = normalize(vNormal);
             vUv = vertexTexCoord * texTransform.xy + texTransform.zw;
             vColor = vertexColor;
@@ -136,11 +147,14 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceModel;
+        uniform int instanced;
         uniform mat4 lightVP;
         uniform mat4 matModel;
         void main()
         {
-            gl_Position = lightVP * matModel * vec4(vertexPosition, 1.0);
+            mat4 model = instanced != 0 ? instanceModel : matModel;
+            gl_Position = lightVP * model * vec4(vertexPosition, 1.0);
         }
         """;
 
