@@ -32,6 +32,14 @@ internal static unsafe class GlNative
     private const uint ColorBufferBit = 0x00004000;
     private const uint DepthBufferBit = 0x00000100;
     private const uint Nearest = 0x2600;
+    private const uint Linear = 0x2601;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureMinFilter = 0x2801;
+    private const uint TextureMagFilter = 0x2800;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const uint CompareRefToTexture = 0x884E;
+    private const uint Lequal = 0x0203;
 
     private static delegate* unmanaged<uint, int, uint, void> _stencilFunc;
     private static delegate* unmanaged<uint, uint, uint, void> _stencilOp;
@@ -42,6 +50,8 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> _disable;
     private static delegate* unmanaged<uint, int, uint, nint, void> _drawElements;
     private static delegate* unmanaged<uint, byte*> _getString;
+    private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
+    private static delegate* unmanaged<uint, uint, void> _bindTexture;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<uint, uint, void> _bindRenderbuffer;
@@ -88,6 +98,8 @@ internal static unsafe class GlNative
         _disable = (delegate* unmanaged<uint, void>)Find("glDisable");
         _drawElements = (delegate* unmanaged<uint, int, uint, nint, void>)Find("glDrawElements");
         _getString = (delegate* unmanaged<uint, byte*>)Find("glGetString");
+        _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Find("glTexParameteri");
+        _bindTexture = (delegate* unmanaged<uint, uint, void>)Find("glBindTexture");
         _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glGenRenderbuffers");
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find("glDeleteRenderbuffers");
         _bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindRenderbuffer");
@@ -152,6 +164,22 @@ internal static unsafe class GlNative
 
     /// <summary>Whether multisampled render targets can be made and resolved (valid after <see cref="Load"/>).</summary>
     public static bool HasMultisampleTargets { get; private set; }
+
+    /// <summary>
+    /// Makes a depth texture compare on sampling with bilinear weights (a sampler2DShadow then returns how much of a
+    /// texel's neighbourhood is lit); returns false when the driver calls are missing.
+    /// </summary>
+    public static bool SetDepthCompare(uint texture)
+    {
+        if (_texParameteri == null || _bindTexture == null) return false;
+        _bindTexture(Texture2D, texture);
+        _texParameteri(Texture2D, TextureCompareMode, (int)CompareRefToTexture);
+        _texParameteri(Texture2D, TextureCompareFunc, (int)Lequal);
+        _texParameteri(Texture2D, TextureMinFilter, (int)Linear);
+        _texParameteri(Texture2D, TextureMagFilter, (int)Linear);
+        _bindTexture(Texture2D, 0);
+        return true;
+    }
 
     /// <summary>The driver's renderer name (GL_RENDERER), or an empty string when it cannot be asked.</summary>
     public static string RendererName()

@@ -189,6 +189,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         Rlgl.TextureParameters(tex, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(tex, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        if (!GlNative.SetDepthCompare(tex))
+        {
+            // The lit program samples the map with comparison; without it there are no shadows rather than wrong ones.
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            fbo = 0;
+        }
         return (fbo, tex);
     }
 
