@@ -35,6 +35,9 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private DrawItem[] _casters = new DrawItem[256];
     private long[] _casterKeys = new long[256];
     private int _casterCount;
+    private DrawItem[] _ordered = new DrawItem[256];
+    private long[] _runKeys = new long[64];
+    private int[] _runStarts = new int[64];
     private DrawItem[] _movers = new DrawItem[64];
     private long[] _moverKeys = new long[64];
     private int _moverCount;
@@ -322,6 +325,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         Collect(registry, cam.cullingMask);
         CollectParticleMeshes(engine);
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        OrderRunsFrontToBack();
         if (_transparentCount > 0) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
 
         _instances.Clear();
@@ -417,6 +421,46 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Puts the runs of one mesh and material (already together from the sort) in order of their nearest member, so
+    /// the depth test spares the pixels of what stands behind; the runs themselves stay whole.
+    /// </summary>
+    private void OrderRunsFrontToBack()
+    {
+        int runs = 0;
+        for (int i = 0; i < _opaqueCount;)
+        {
+            int j = i + 1;
+            while (j < _opaqueCount && SameRun(_opaque[j], _opaque[i])) j++;
+            if (runs == _runKeys.Length)
+            {
+                Array.Resize(ref _runKeys, runs * 2);
+                Array.Resize(ref _runStarts, runs * 2);
+            }
+            // Within a run the items are nearest first; the low bits of the key hold that depth.
+            _runKeys[runs] = ((_opaqueKeys[i] & 0x3FFFF) << 32) | (uint)runs;
+            _runStarts[runs] = i;
+            runs++;
+            i = j;
+        }
+        if (runs < 2) return;
+        Array.Sort(_runKeys, 0, runs);
+        if (_ordered.Length != _opaque.Length) _ordered = new DrawItem[_opaque.Length];
+        int at = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            int run = (int)(_runKeys[r] & 0xFFFFFFFF);
+            int start = _runStarts[run];
+            int end = run + 1 < runs ? _runStarts[run + 1] : _opaqueCount;
+            for (int k = start; k < end; k++) _ordered[at++] = _opaque[k];
+        }
+        (_opaque, _ordered) = (_ordered, _opaque);
+        Array.Clear(_ordered, 0, _opaqueCount);
+    }
+
+    private static bool SameRun(in DrawItem a, in DrawItem b)
+        => ReferenceEquals(a.Mesh, b.Mesh) && a.Submesh == b.Submesh && ReferenceEquals(a.Material, b.Material) && a.ReceiveShadows == b.ReceiveShadows;
 
     private CasterTrack Track(MeshRenderer r)
     {

@@ -89,7 +89,7 @@ public static class ProceduralAssets
         ArgumentNullException.ThrowIfNull(mesh);
         MeshDetail[] details = mesh.Name switch
         {
-            "Sphere" => [new(0.04f, Primitives.Sphere(0.5f, 10, 7)), new(0.12f, Primitives.Sphere(0.5f, 14, 10)), new(0.3f, Primitives.Sphere(0.5f, 18, 12))],
+            "Sphere" => [new(0.04f, Primitives.Sphere(0.5f, 10, 6)), new(0.12f, Primitives.Sphere(0.5f, 14, 10)), new(0.3f, Primitives.Sphere(0.5f, 18, 12))],
             "Cylinder" => [new(0.05f, Primitives.Cylinder(0.5f, 1f, 10)), new(0.15f, Primitives.Cylinder(0.5f, 1f, 16))],
             "Cone" => [new(0.05f, Primitives.Cone(0.5f, 1f, 10)), new(0.15f, Primitives.Cone(0.5f, 1f, 16))],
             "Capsule" => [new(0.05f, Primitives.Capsule(0.5f, 2f, 8)), new(0.15f, Primitives.Capsule(0.5f, 2f, 12))],
