@@ -1,13 +1,25 @@
 using System.Globalization;
 using Sawdust.Platform.Services;
 
-// Writes generation after generation of a large save as fast as it can, until it is killed or its time is up.
-// Every generation sets all values from the generation number, so a reader can tell whether a save is whole.
+// Two ways to put saves through kills.
+// "game <Sawdust.App.dll> <kills> [seed] [folder]": plays the real game headless and kills it at random moments,
+// checking the save after every kill (see GameKills).
+// "<data-folder> <entries> [seconds]": writes generation after generation of a large save as fast as it can, until
+// it is killed or its time is up. Every generation sets all values from the generation number, so a reader can
+// tell whether a save is whole.
+if (args.Length >= 3 && args[0] == "game")
+{
+    int kills = int.Parse(args[2], CultureInfo.InvariantCulture);
+    int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+    string folder = args.Length > 4 ? args[4] : Directory.CreateTempSubdirectory("sawdust-kills-").FullName;
+    return GameKills.Run(Path.GetFullPath(args[1]), kills, seed, folder, Console.Out);
+}
+
 if (args.Length < 2
     || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int entries)
     || entries < 1)
 {
-    Console.Error.WriteLine("usage: SaveKillProbe <data-folder> <entries> [seconds]");
+    Console.Error.WriteLine("usage: SaveKillProbe <data-folder> <entries> [seconds] | SaveKillProbe game <Sawdust.App.dll> <kills> [seed] [folder]");
     return 2;
 }
 

@@ -18,9 +18,9 @@ internal sealed class GameTestHost : IDisposable
     public GameTestHost(SaveStore? store = null, bool online = true, int seed = 1)
     {
         Host = new HeadlessHost();
-        Store = store ?? SaveStore.InMemory();
-        Device = new FakeDevice { IsInternetReachable = online };
         Log = new MemoryLog();
+        Store = store ?? SaveStore.InMemory(Log);
+        Device = new FakeDevice { IsInternetReachable = online };
         SdkSettings = new SdkSettings();
         var e = Host.Engine;
         e.Services.Set<ILog>(Log);

@@ -256,7 +256,8 @@ public sealed class DataController : SingletonComponent<DataController>
     /// <summary>One more level completed: recompute the wrap and save everything.</summary>
     public void LevelUp()
     {
-        _level++;
+        // The count stops at the largest level instead of wrapping to a negative one.
+        if (_level < int.MaxValue) _level++;
         if (OrvaneController.Instance?.RedesignMeta == true) GameController.Instance?.CheckTournamentStart(_level);
         SetFormattedLevel();
         SaveData();
@@ -488,15 +489,12 @@ public sealed class DataController : SingletonComponent<DataController>
     private void Load()
     {
         var s = Store;
-        _level = s.GetInt(Constants.Level);
+        _level = NotBelowZero(Constants.Level, s.GetInt(Constants.Level));
         SetFormattedLevel();
-        var money = s.GetString(Constants.TotalMoney, "0");
-        if (!int.TryParse(money, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _totalMoney))
-        {
-            Log.Warning($"stored money '{money}' is not a whole number; starting from 0");
-            _totalMoney = 0;
-        }
-        _planks = s.GetInt(Constants.Planks);
+        // Money is kept as text; a text that is not a whole number is damaged, so the store tries the backup's.
+        var money = s.GetString(Constants.TotalMoney, "0", IsWholeNumber);
+        _totalMoney = NotBelowZero(Constants.TotalMoney, int.TryParse(money, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var m) ? m : 0);
+        _planks = NotBelowZero(Constants.Planks, s.GetInt(Constants.Planks));
         _skin = s.GetInt(Constants.SkinSelected);
         _axe = s.GetInt(Constants.AxeSelected);
         _tournamentTimer = s.GetFloat(Constants.TournamentTimer);
@@ -524,7 +522,18 @@ public sealed class DataController : SingletonComponent<DataController>
             for (int i = 0; i < TotalAxes; i++) axes.Add(s.GetInt("AXE" + i.ToString(CultureInfo.InvariantCulture)));
         }
         _sessionStartTime = Now;
-        _sessions = s.GetInt(Constants.Sessions) + 1;
+        _sessions = Saturate((long)s.GetInt(Constants.Sessions) + 1);
+    }
+
+    private static bool IsWholeNumber(string text) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+
+    // A level, plank or money figure below 0 cannot come from play; it reads as 0 so that the start screen has a
+    // level to offer (level 1) and the counters make sense.
+    private int NotBelowZero(string key, int value)
+    {
+        if (value >= 0) return value;
+        Log.Warning($"stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, below 0; it reads as 0");
+        return 0;
     }
 
     private static int WholeSeconds(TimeSpan span)

@@ -3,7 +3,7 @@ using Sawdust.Platform.Services;
 
 namespace Sawdust.Platform.Hosting;
 
-/// <summary>Writes the save store at the end of every frame in which it changed, and at quit (the engine runs end of frame then).</summary>
+/// <summary>Writes the save store at the end of every frame in which it changed, and at quit (the engine runs end of frame then); at shutdown it makes a last try whatever the retry pause of a failing disk.</summary>
 public sealed class SaveFlushSystem : EngineSystem
 {
     private readonly SaveStore _store;
@@ -22,5 +22,5 @@ public sealed class SaveFlushSystem : EngineSystem
     public override void EndOfFrame() => _store.Flush();
 
     /// <inheritdoc/>
-    public override void Shutdown() => _store.Flush();
+    public override void Shutdown() => _store.FlushBeforeExit();
 }

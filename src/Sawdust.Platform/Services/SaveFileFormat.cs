@@ -56,123 +56,160 @@ internal static class SaveFileFormat
         writer.Flush();
     }
 
-    /// <summary>Parses a whole file; returns null with a reason when it is not a valid save.</summary>
-    public static Dictionary<string, SaveValue>? TryRead(byte[] bytes, out string problem)
+    /// <summary>
+    /// Reads a file entry by entry: every readable entry is kept, an entry whose value is not one typed member is
+    /// named as damaged, and where the text stops being JSON the reading stops and says where. A leading UTF-8
+    /// byte-order mark is skipped.
+    /// </summary>
+    public static SaveFileContents Read(ReadOnlySpan<byte> bytes)
     {
-        JsonDocument document;
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (bytes.StartsWith(bom))
+        {
+            bytes = bytes[bom.Length..];
+        }
+
+        var contents = new SaveFileContents();
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
         try
         {
-            document = JsonDocument.Parse(bytes);
+            if (!reader.Read())
+            {
+                contents.Broken = "the file is empty";
+                return contents;
+            }
+
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                contents.Broken = "the top level is not an object";
+                return contents;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                if (!reader.Read())
+                {
+                    break;
+                }
+
+                if (TryReadValue(ref reader, out SaveValue value, out string problem))
+                {
+                    contents.Entries[key] = value;
+                    contents.Damaged.Remove(key);
+                }
+                else
+                {
+                    contents.Entries.Remove(key);
+                    contents.Damaged[key] = problem;
+                }
+            }
+
+            if (reader.TokenType != JsonTokenType.EndObject || reader.CurrentDepth != 0)
+            {
+                contents.Broken = $"the file ends early, after byte {reader.BytesConsumed}";
+            }
+            else if (reader.Read())
+            {
+                contents.Broken = $"there is more after the end of the save, at byte {reader.TokenStartIndex}";
+            }
         }
         catch (JsonException e)
         {
-            problem = $"not valid JSON ({e.Message})";
-            return null;
+            contents.Broken = $"not valid JSON from byte {reader.BytesConsumed} on ({e.Message})";
         }
-
-        using (document)
+        catch (InvalidOperationException e)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the top level is not an object";
-                return null;
-            }
-
-            var entries = new Dictionary<string, SaveValue>(StringComparer.Ordinal);
-            foreach (JsonProperty entry in root.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out SaveValue value))
-                {
-                    problem = $"entry \"{entry.Name}\" is not {{\"i\": int}}, {{\"f\": float}} or {{\"s\": string}}";
-                    return null;
-                }
-
-                entries[entry.Name] = value;
-            }
-
-            problem = string.Empty;
-            return entries;
+            // A key or text that is not valid UTF-8.
+            contents.Broken = $"unreadable text near byte {reader.BytesConsumed} ({e.Message})";
         }
+
+        return contents;
     }
 
-    private static bool TryReadValue(JsonElement element, out SaveValue value)
+    // Reads one value and leaves the reader on its last token; a value that is not exactly one typed member is
+    // skipped whole and reported.
+    private static bool TryReadValue(ref Utf8JsonReader reader, out SaveValue value, out string problem)
     {
         value = default;
-        if (element.ValueKind != JsonValueKind.Object)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
+            reader.Skip();
+            problem = "it is not {\"i\": whole number}, {\"f\": number} or {\"s\": text}";
             return false;
         }
 
-        JsonProperty only = default;
-        int count = 0;
-        foreach (JsonProperty property in element.EnumerateObject())
+        bool ok = false;
+        int members = 0;
+        problem = "it holds no value";
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            only = property;
-            count++;
+            members++;
+            string tag = reader.GetString()!;
+            reader.Read();
+            if (members == 1)
+            {
+                ok = TryReadMember(ref reader, tag, out value, out problem);
+            }
+            else
+            {
+                ok = false;
+                problem = "it holds more than one value";
+            }
+
+            reader.Skip();
         }
 
-        if (count != 1)
-        {
-            return false;
-        }
+        return ok;
+    }
 
-        JsonElement content = only.Value;
-        switch (only.Name)
+    private static bool TryReadMember(ref Utf8JsonReader reader, string tag, out SaveValue value, out string problem)
+    {
+        value = default;
+        problem = string.Empty;
+        switch (tag)
         {
-            case IntTag when content.ValueKind == JsonValueKind.Number && content.TryGetInt32(out int i):
-                value = SaveValue.OfInt(i);
+            case IntTag when reader.TokenType == JsonTokenType.Number:
+                if (reader.TryGetInt32(out int i))
+                {
+                    value = SaveValue.OfInt(i);
+                    return true;
+                }
+
+                problem = reader.TryGetDouble(out double d) && Math.Floor(d) != d
+                    ? "it holds a fraction where a whole number belongs"
+                    : "its whole number is too large";
+                return false;
+            case IntTag:
+                problem = "it holds something other than a number where a whole number belongs";
+                return false;
+            case FloatTag when reader.TokenType == JsonTokenType.Number:
+                if (reader.TryGetSingle(out float f) && float.IsFinite(f))
+                {
+                    value = SaveValue.OfFloat(f);
+                    return true;
+                }
+
+                problem = "its number is too large";
+                return false;
+            case FloatTag:
+                problem = "it holds something other than a finite number where a number belongs";
+                return false;
+            case StringTag when reader.TokenType == JsonTokenType.String:
+                value = SaveValue.OfString(reader.GetString()!);
                 return true;
-            case FloatTag when TryReadFloat(content, out float f):
-                value = SaveValue.OfFloat(f);
-                return true;
-            case StringTag when content.ValueKind == JsonValueKind.String:
-                value = SaveValue.OfString(content.GetString()!);
-                return true;
+            case StringTag:
+                problem = "it holds something other than text where text belongs";
+                return false;
             default:
+                problem = $"its value has the unknown type \"{tag}\"";
                 return false;
         }
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)
     {
-        // JSON has no numbers for NaN and the infinities, so those are written as their names.
-        if (float.IsFinite(value))
-        {
-            writer.WriteNumber(FloatTag, value);
-        }
-        else
-        {
-            writer.WriteString(FloatTag, float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
-        }
-    }
-
-    private static bool TryReadFloat(JsonElement content, out float value)
-    {
-        value = 0f;
-        if (content.ValueKind == JsonValueKind.Number)
-        {
-            return content.TryGetSingle(out value) && float.IsFinite(value);
-        }
-
-        if (content.ValueKind != JsonValueKind.String)
-        {
-            return false;
-        }
-
-        switch (content.GetString())
-        {
-            case "NaN":
-                value = float.NaN;
-                return true;
-            case "Infinity":
-                value = float.PositiveInfinity;
-                return true;
-            case "-Infinity":
-                value = float.NegativeInfinity;
-                return true;
-            default:
-                return false;
-        }
+        // The store refuses NaN and the infinities when they are set, so every stored fraction is a JSON number.
+        writer.WriteNumber(FloatTag, value);
     }
 }

@@ -101,7 +101,42 @@ public sealed class DataControllerTests : IDisposable
     {
         _t.Store.SetString("TOTALMONEY", text);
         Assert.Equal(0, _t.AddDataController().GetTotalMoney);
-        Assert.True(_t.Log.Contains(LogLevel.Warning, "money"));
+        Assert.Single(_t.Log.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("\"TOTALMONEY\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("LEVEL", -3)]
+    [InlineData("LEVEL", int.MinValue)]
+    [InlineData("PLANKS", -1)]
+    [InlineData("TOTALMONEY", -250)]
+    public void A_level_plank_or_money_figure_below_zero_reads_as_zero_with_a_log_line(string key, int stored)
+    {
+        if (key == "TOTALMONEY") _t.Store.SetString(key, stored.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else _t.Store.SetInt(key, stored);
+        _t.Store.SetInt("LEVEL", key == "LEVEL" ? stored : 7);
+        _t.Store.SetInt("PLANKS", key == "PLANKS" ? stored : 40);
+
+        var dc = _t.AddDataController(20);
+        Assert.Equal(key == "LEVEL" ? 0 : 7, dc.GetLevel);
+        Assert.Equal(key == "LEVEL" ? 0 : 7, dc.FormattedLevel);
+        Assert.Equal(key == "PLANKS" ? 0 : 40, dc.Planks);
+        Assert.Equal(0, dc.GetTotalMoney);
+        Assert.Single(_t.Log.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("\"" + key + "\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_level_and_session_counts_stop_at_the_largest_value_instead_of_wrapping()
+    {
+        _t.Store.SetInt("LEVEL", int.MaxValue - 1);
+        _t.Store.SetInt("SESSIONS", int.MaxValue);
+        var dc = _t.AddDataController(20);
+        Assert.Equal(int.MaxValue, dc.Sessions);
+
+        dc.LevelUp();
+        dc.LevelUp();
+        Assert.Equal(int.MaxValue, dc.GetLevel);
+        Assert.Equal(int.MaxValue, _t.Store.GetInt("LEVEL"));
+        Assert.Equal(int.MaxValue % 20, dc.FormattedLevel);
     }
 
     [Fact]

@@ -48,9 +48,6 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(float.MinValue)]
     [InlineData(1.17549435E-38f)]
     [InlineData(16777217f)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(float.NegativeInfinity)]
     public void Floats_round_trip_bit_for_bit(float value)
     {
         SaveStore store = Open();
@@ -59,6 +56,22 @@ public sealed class SaveStoreTests : IDisposable
 
         float read = Open().GetFloat("F", 42f);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_fraction_that_is_not_a_number_is_refused_and_the_stored_one_kept(float value)
+    {
+        SaveStore store = Open();
+        store.SetFloat("TIMER", 30f);
+        store.SetFloat("TIMER", value);
+        store.SetFloat("TIMER", value);
+        store.Save();
+
+        Assert.Equal(30f, Open().GetFloat("TIMER"));
+        Assert.Single(_log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("\"TIMER\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -231,27 +244,6 @@ public sealed class SaveStoreTests : IDisposable
         store.Save();
         Assert.Equal(3, Open().GetInt("GEN"));
         Assert.False(File.Exists(_folder.File("save.json.tmp")));
-    }
-
-    [Fact]
-    public void A_failed_write_is_logged_kept_pending_and_retried_at_the_next_flush()
-    {
-        SaveStore store = Open();
-        store.SetInt("GEN", 1);
-
-        // A folder where the temp file should go makes the write fail on every system.
-        string blocker = _folder.File("save.json.tmp");
-        Directory.CreateDirectory(blocker);
-        store.Flush();
-        store.Flush();
-        Assert.Equal(0, store.WriteCount);
-        Assert.True(store.IsDirty);
-        Assert.Single(_log.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
-
-        Directory.Delete(blocker);
-        store.Flush();
-        Assert.Equal(1, store.WriteCount);
-        Assert.Equal(1, Open().GetInt("GEN"));
     }
 
     [Fact]
