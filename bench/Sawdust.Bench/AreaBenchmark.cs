@@ -15,7 +15,7 @@ namespace Sawdust.Bench;
 /// simulated player walking to the trees and chopping them (chunks flying, logs stacking) for the measured seconds.
 /// As in the play benchmark, a bare Raylib frame of 500 unlit cubes follows every frame of the area, and the ratio of
 /// the two is printed beside the frame times, draw calls, triangles and bytes allocated, so the area can be held to the
-/// same ratio as the rooms (`play`). Options: --seconds S of measured play (default 20, after 5 of warm-up), --no-msaa.
+/// same ratio as the rooms (`play`). Options: --seconds S of measured play (default 20, after 5 of warm-up), --no-msaa (the bare loop), --quality low|high (the game).
 /// </summary>
 internal static class AreaBenchmark
 {
@@ -34,6 +34,13 @@ internal static class AreaBenchmark
         var engine = EngineBootstrap.CreateInMemory(seed: 7);
         engine.Services.Set(LaunchOptions.Parse([]));
         engine.Services.Set(new GameOptions { Play = "Level01" });
+        int qi = Array.IndexOf(args, "--quality");
+        if (qi >= 0 && qi + 1 < args.Length && GraphicsQuality.TryParse(args[qi + 1], out var level))
+        {
+            var q = GraphicsQuality.Of(engine);
+            q.Level = level;
+            q.FromCommandLine = true;
+        }
         var first = GameSetup.Register(engine);
         using var window = new RaylibHost(engine, new RaylibHostOptions { Width = Width, Height = Height, Msaa = msaa, Title = "Sawdust area benchmark" });
         try
@@ -46,7 +53,7 @@ internal static class AreaBenchmark
             return 1;
         }
 
-        using var cubes = new PlayBareLoop();
+        using var cubes = new PlayBareLoop(msaa);
         var play = new List<double>();
         var bare = new List<double>();
         var bytes = new List<long>();
@@ -100,7 +107,7 @@ internal static class AreaBenchmark
             return 1;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"area benchmark: a visit with {Trees} trees in a {Width} x {Height} window, {(msaa ? "4x MSAA" : "no MSAA")}, {seconds:F0} s of walking and chopping after {WarmUp:F0} s of warm-up; the bare loop draws {PlayBareLoop.Count} unlit cubes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"area benchmark: a visit with {Trees} trees in a {Width} x {Height} window, the game at {GraphicsQuality.NameOf(window.Renderer.Quality)} quality ({(window.Renderer.Multisampled ? "4x MSAA" : "no MSAA")}, {window.Renderer.ShadowMapSize} shadow map), {seconds:F0} s of walking and chopping after {WarmUp:F0} s of warm-up; the bare loop draws {PlayBareLoop.Count} unlit cubes{(msaa ? " with 4x MSAA" : "")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"area: {play.Count} frames, {draws / (double)play.Count:F0} draw calls and {triangles / (double)play.Count:F0} triangles a frame, {area.TressAvailable} trees still standing"));
         PlayBenchmark.Print("  play", play);
         PlayBenchmark.Print("  bare", bare);
