@@ -7,7 +7,7 @@ namespace Sawdust.Game.Arena;
 
 /// <summary>
 /// A tree standing in the arena: a stump (kicked away after the fall) and a pivot carrying the trunk and crown, which
-/// leans a little further with each race chop and topples once the tree is down.
+/// leans a little further with each chop and topples back towards the stands once the tree is down.
 /// </summary>
 public sealed class ArenaTree : Component
 {
@@ -40,7 +40,7 @@ public sealed class ArenaTree : Component
             float t = MathF.Min(target.Tilt, TournamentRules.FellAt + 2f);
             Tweens.KillTransformTweensOf(pivot);
             pivot.ShakeRotation(0.25f, new Vector3(2f, 0f, 2f), 12);
-            pivot.RotateLocal(big ? new Vector3(-t, 0f, 0f) : new Vector3(-t, 0f, t * fallSign), 0.12f);
+            pivot.RotateLocal(big ? new Vector3(t, 0f, 0f) : new Vector3(0.8f * t, 0f, -0.5f * t * fallSign), 0.12f);
         }
         if (felled) Fall(fallSign);
         return felled;
@@ -61,7 +61,8 @@ public sealed class ArenaTree : Component
         AudioController.Instance?.PlayTreeFallSound();
         if (pivot == null) return;
         Tweens.KillTransformTweensOf(pivot);
-        var lie = big ? new Vector3(-86f, 0f, 0f) : new Vector3(-20f, 0f, 84f * side);
+        // Away from the camera, towards the stands: nobody in front is under it and the fallen trees keep clear of the final.
+        var lie = big ? new Vector3(82f, 0f, 0f) : new Vector3(78f, 0f, -12f * side);
         pivot.RotateLocal(lie, 0.7f).SetEase(Ease.InSine).OnComplete(() => pivot.ShakePosition(0.2f, 0.02f));
     }
 }
