@@ -124,6 +124,8 @@ public sealed partial class Tournament
         if (data == null) return;
         data.UpdatePlanks(data.Planks + planks);
         var gc = GameController.Instance;
+        // The plank counter's figure is what the next level gate stores: it takes the prize too.
+        gc?.Counters.SetPlanksText();
         if (countUp && gc != null) gc.CollectMoneyInit(money, true);
         else data.UpdateMoney((int)Math.Min(int.MaxValue, (long)data.GetTotalMoney + money));
         if (skin >= 0 && skin < data.skins.Count)

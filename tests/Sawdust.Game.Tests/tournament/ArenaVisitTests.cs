@@ -143,6 +143,7 @@ public sealed class ArenaVisitTests
 
         Assert.Equal(money + 112, data.GetTotalMoney); // 80 x 2 x 0.7 for the second tournament
         Assert.Equal(planks + 2, data.Planks); // level 8 / 4
+        Assert.Equal(data.Planks, v.Gc.Counters.GetPlanks); // and the counter the next level gate stores
         Assert.Equal(finished + 1, data.GetTournamentsFinished);
         Assert.Equal(200f, data.GetTournamentTimer, 0);
         Assert.Equal(200f, v.T.Store.GetFloat(Constants.TournamentTimer), 0);
