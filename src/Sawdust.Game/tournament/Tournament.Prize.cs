@@ -236,6 +236,13 @@ public sealed partial class Tournament
             RestoreLoads(lj);
             _phase = ArenaPhase.Outside;
             _inTournamentArea = false;
+            // Back in the area the settings button stays hidden, as on any visit; the counters stay.
+            var gc = GameController.Instance;
+            if (gc != null)
+            {
+                gc.TournamentUIHide();
+                gc.Counters.SetScale(1f);
+            }
             lj.EnableJoystick();
         });
     }
