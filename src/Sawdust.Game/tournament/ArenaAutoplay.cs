@@ -13,7 +13,10 @@ namespace Sawdust.Game.Arena;
 /// </summary>
 public sealed class ArenaAutoplay(HeadlessHost host, Tournament tournament, float skill)
 {
+    private const float GiveUpAfter = 25f;
+
     private float _aim = float.NaN;
+    private float _walking;
 
     /// <summary>Tournaments this player has played to the end.</summary>
     public int Finished { get; private set; }
@@ -33,10 +36,12 @@ public sealed class ArenaAutoplay(HeadlessHost host, Tournament tournament, floa
         if (data == null) return false;
         if (lj.InTournament || tournament.Phase != ArenaPhase.Outside)
         {
+            _walking = 0f;
             Drive();
             return true;
         }
-        if (lj.CarryingPlanks || lj.Blocked || data.GetTournamentStarted) return false;
+        // A gate it cannot reach (a dense field in the way) is left alone for the rest of the visit.
+        if (_walking > GiveUpAfter || lj.CarryingPlanks || lj.Blocked || data.GetTournamentStarted) return false;
         // A locked trophy is fed while the money lasts; an unlocked one is entered while the doors are open.
         bool feed = !tournament.TrophyUnlocked && data.GetTotalMoney >= TournamentRules.UnlockPrice;
         if (!feed && (!tournament.TrophyUnlocked || !data.GetDoorOpen)) return false;
@@ -46,6 +51,7 @@ public sealed class ArenaAutoplay(HeadlessHost host, Tournament tournament, floa
             return true;
         }
         walkTo = tournament.entrance;
+        _walking += host.Step;
         return walkTo != null;
     }
 

@@ -261,7 +261,10 @@ public sealed class LumberjackVisitTests
         Assert.Equal(7, visit.PlanksStocked);
         Assert.False(DataController.Instance!.GetLumberjackTut);
         Assert.True(v.T.Host.RunUntil(() => v.Gc.CurrentLevel != null, 5f));
-        Assert.Equal(8, DataController.Instance.Planks);
+        // The first visit leads on to the first tournament, whose prize adds its planks.
+        Assert.Equal(1, DataController.Instance.GetTournamentsFinished);
+        var arena = v.Area.GetComponentInChildren<Arena.Tournament>(true)!;
+        Assert.Equal(8 + arena.PlanksEarned, DataController.Instance.Planks);
     }
 
     [Fact]
