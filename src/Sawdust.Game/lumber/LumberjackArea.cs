@@ -95,6 +95,7 @@ public sealed partial class LumberjackArea : Component
     private bool _shopVisible = true;
     private float _maxTreeD = -0.5f;
     private int _visits;
+    private readonly List<TreeLeaf> _leaves = new();
 
     /// <summary>Number of standing trees.</summary>
     public int TressAvailable => treesSpawned.Count;
@@ -253,6 +254,13 @@ public sealed partial class LumberjackArea : Component
         }
         totalTrees.Clear();
         treesSpawned.Clear();
+        // Chunks still lying about go; coins still on their way count as collected.
+        GameObject.GetComponentsInChildren(_leaves, includeInactive: true);
+        foreach (var leaf in _leaves)
+        {
+            if (leaf != null && !leaf.IsDestroyed) leaf.Settle();
+        }
+        _leaves.Clear();
         lumberjack?.plankProducer?.ClearOutput();
         var stack = lumberjack?.logStackRoot;
         if (stack != null)

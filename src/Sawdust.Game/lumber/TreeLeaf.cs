@@ -17,12 +17,16 @@ public sealed class TreeLeaf : Component, ICollisionHandler
     /// <summary>Set on the tree coin.</summary>
     public bool isCoin;
 
+    /// <summary>Seconds after which a chunk or coin that found no ground (it came to rest on a trunk or on the lumberjack) acts as if it had landed.</summary>
+    public float landWithin = 2.5f;
+
     private bool _hitGround;
     private bool _shrink;
     private float _speed;
     private Rigidbody? _myBody;
     private TrailRenderer? _trail;
     private Transform? _target;
+    private float _airborne;
 
     /// <summary>The chunk or coin has touched the ground.</summary>
     public bool HitGround => _hitGround;
@@ -58,7 +62,13 @@ public sealed class TreeLeaf : Component, ICollisionHandler
     /// <inheritdoc/>
     public void OnCollisionEnter(Collision collision)
     {
-        if (_hitGround || !collision.CompareTag("Ground")) return;
+        if (collision.CompareTag("Ground")) Landed();
+    }
+
+    // The first touch of the ground (or the fallback for one that never comes): a coin homes in, a chunk shrinks away.
+    private void Landed()
+    {
+        if (_hitGround) return;
         _hitGround = true;
         if (isCoin)
         {
@@ -83,9 +93,22 @@ public sealed class TreeLeaf : Component, ICollisionHandler
         if (!isCoin) Transform.ScaleTo(0.04f, 1f);
     }
 
+    /// <summary>Takes a coin that never reached the lumberjack: it counts, and goes (the field is being cleared).</summary>
+    public void Settle()
+    {
+        if (isCoin && !_shrink) GameController.Instance?.AddCoin();
+        _shrink = true;
+        Destroy();
+    }
+
     /// <inheritdoc/>
     protected override void OnUpdate()
     {
+        if (!_hitGround && (_myBody == null || !_myBody.IsKinematic))
+        {
+            _airborne += Time.DeltaTime;
+            if (_airborne >= landWithin) Landed();
+        }
         if (_target == null || _shrink) return;
         float dt = Time.DeltaTime;
         _speed = Math.Clamp(_speed + (0.2f * dt), 1f, 5f);

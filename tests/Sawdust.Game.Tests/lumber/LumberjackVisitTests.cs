@@ -287,4 +287,30 @@ public sealed class LumberjackVisitTests
         Assert.Same(level, v.Gc.CurrentLevel);
         Assert.Equal(50, DataController.Instance!.Planks);
     }
+
+    [Fact]
+    public void A_coin_that_lands_off_the_ground_still_reaches_the_lumberjack_and_clearing_the_field_pays_those_still_on_their_way()
+    {
+        using var v = new AreaVisit(level: 4, planks: 0).Enter();
+        var coinTemplate = v.Area.treeCoin!;
+        var stranded = GameObject.Instantiate(coinTemplate, v.Lj.Transform.Position + new Vector3(0.5f, 0.9f, 0.5f), Quaternion.Identity, v.Area.Transform);
+        var body = stranded.GetComponent<Platform.Physics.Rigidbody>()!;
+        body.IsKinematic = false;
+        body.useGravity = false;
+        int money = DataController.Instance!.GetTotalMoney;
+
+        // It never touches the ground, yet after a moment it homes in like a landed coin.
+        Assert.True(v.T.Host.RunUntil(() => stranded.IsDestroyed, 6f), "the stranded coin never reached the lumberjack");
+        v.T.Host.Tick(0.5f);
+        Assert.Equal(money + 1, DataController.Instance.GetTotalMoney);
+
+        var late = GameObject.Instantiate(coinTemplate, v.Lj.Transform.Position + new Vector3(3f, 2f, 3f), Quaternion.Identity, v.Area.Transform);
+        late.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic = false;
+        v.T.Host.Frame();
+        v.Area.Clear();
+        v.T.Host.Frame();
+
+        Assert.Empty(v.Area.GameObject.GetComponentsInChildren<TreeLeaf>(true));
+        Assert.Equal(money + 2, DataController.Instance.GetTotalMoney);
+    }
 }
