@@ -7,6 +7,7 @@ using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
+using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Templates;
 
@@ -71,6 +72,12 @@ internal static class Program
         var engine = EngineBootstrap.Create(options);
         using var signals = QuitSignals.Install(engine);
         engine.Services.Set(game);
+        if (game.Quality is { } quality)
+        {
+            var q = GraphicsQuality.Of(engine);
+            q.Level = quality;
+            q.FromCommandLine = true;
+        }
         // A template that breaks while the game runs (spawned by a component) ends the run like one that breaks at
         // the start, instead of being logged and leaving the game half-built.
         Action<Component?, string, Exception> brokenTemplate = (_, _, ex) =>
@@ -80,10 +87,15 @@ internal static class Program
         engine.ErrorRaised += brokenTemplate;
         try
         {
-            string first = RegisterScenes(engine, options.Scene);
+            // In a window the game registers on a worker thread while the window opens (opening it touches no
+            // engine): the two take about as long, and the first frame comes that much sooner.
+            using var window = options.Headless ? null : new RaylibHost(engine, WindowOptions(options));
+            var registering = window == null ? Task.FromResult(RegisterScenes(engine, options.Scene)) : Task.Run(() => RegisterScenes(engine, options.Scene));
+            if (window != null && !TryOpenWindow(window, registering)) return 1;
+            string first = registering.GetAwaiter().GetResult();
             string scene = options.Scene ?? first;
             if (LaunchChecks.AfterRegistering(engine, options, game, scene) is { } named) return Refuse(named);
-            return options.Headless ? RunHeadless(engine, scene, options, game) : RunWindow(engine, scene, options, game);
+            return window == null ? RunHeadless(engine, scene, options, game) : RunWindow(engine, window, scene, options, game);
         }
         catch (TemplateException ex)
         {
@@ -154,25 +166,34 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(Engine engine, string scene, LaunchOptions options, GameOptions game)
+    private static RaylibHostOptions WindowOptions(LaunchOptions options) => new()
     {
-        var hostOptions = new RaylibHostOptions
-        {
-            ScreenshotPath = options.Screenshot,
-            StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
-            ShotsFolder = options.Shots,
-            ShotEvery = options.Every ?? 1f,
-        };
-        using var host = new RaylibHost(engine, hostOptions);
+        ScreenshotPath = options.Screenshot,
+        StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
+        ShotsFolder = options.Shots,
+        ShotEvery = options.Every ?? 1f,
+    };
+
+    // Opens the window while the game registers; when no window can be opened the registration is still waited for,
+    // so that the engine is not shut down under it.
+    private static bool TryOpenWindow(RaylibHost window, Task registering)
+    {
         try
         {
-            host.Open();
+            window.OpenWindow();
+            return true;
         }
         catch (InvalidOperationException ex)
         {
             Console.Error.WriteLine(ex.Message + "; --headless runs without one");
-            return 1;
+            registering.GetAwaiter().GetResult();
+            return false;
         }
+    }
+
+    private static int RunWindow(Engine engine, RaylibHost host, string scene, LaunchOptions options, GameOptions game)
+    {
+        host.Open();
         if (game.Autoplay is int levels) return Watch(engine, host, levels, options, game);
         engine.Scenes.LoadNow(scene);
         host.Run();

@@ -381,17 +381,7 @@ public static class Autoplay
         {
             value = miss = scale = 0f;
             if (piece == null || !piece.CountAccuracy || !(piece.range > 0f)) return false;
-            var target = piece.Target;
-            value = piece.aMovement switch
-            {
-                AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
-                AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
-                AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
-                AccuracyMovement.MoveX => target.Position.X,
-                AccuracyMovement.MoveY => target.Position.Y,
-                AccuracyMovement.MoveZ => target.Position.Z,
-                _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.aMovement, "unknown scored coordinate"),
-            };
+            value = piece.ScoredValue();
             _perfect = piece.aMovement <= AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
             miss = MissOf(value);
             scale = piece.range;

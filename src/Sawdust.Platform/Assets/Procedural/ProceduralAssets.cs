@@ -74,24 +74,57 @@ public static class ProceduralAssets
                 var m = BuildMesh(name);
                 m.Name = name;
                 m.RecalculateBounds();
+                AttachDetails(m);
                 return m;
             });
         }
     }
 
+    /// <summary>
+    /// Gives a round primitive its coarser tessellations for small sizes (the registered meshes are unit-sized and
+    /// scaled by their transforms, so one mesh serves a 3 cm knob and a 40 cm bowl); the largest keeps the full one.
+    /// </summary>
+    public static void AttachDetails(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        MeshDetail[] details = mesh.Name switch
+        {
+            "Sphere" => [new(0.04f, Primitives.Sphere(0.5f, 10, 6)), new(0.12f, Primitives.Sphere(0.5f, 14, 10)), new(0.3f, Primitives.Sphere(0.5f, 18, 12))],
+            "Cylinder" => [new(0.05f, Primitives.Cylinder(0.5f, 1f, 10)), new(0.15f, Primitives.Cylinder(0.5f, 1f, 16))],
+            "Cone" => [new(0.05f, Primitives.Cone(0.5f, 1f, 10)), new(0.15f, Primitives.Cone(0.5f, 1f, 16))],
+            "Capsule" => [new(0.05f, Primitives.Capsule(0.5f, 2f, 8)), new(0.15f, Primitives.Capsule(0.5f, 2f, 12))],
+            "Torus" => [new(0.05f, Primitives.Torus(0.4f, 0.12f, 14, 7)), new(0.15f, Primitives.Torus(0.4f, 0.12f, 22, 10))],
+            "BevelBox" => [new(0.06f, Primitives.Box(Vector3.One, 0.08f, 1)), new(0.2f, Primitives.Box(Vector3.One, 0.08f, 2))],
+            _ => [],
+        };
+        foreach (var d in details)
+        {
+            d.Mesh.Name = mesh.Name;
+            d.Mesh.RecalculateBounds();
+        }
+        mesh.Details = details;
+        mesh.DetailAxes = mesh.Name is "Cylinder" or "Cone" or "Capsule" or "Torus" ? new Vector3(1f, 0f, 1f) : Vector3.One;
+    }
+
+    // The textures are made when something first reads their pixels (the window uploading them), not when a
+    // material takes them: a run without a window never makes them.
     private static void RegisterTextures(AssetRegistry registry)
     {
         foreach (var variant in Enum.GetValues<WoodVariant>())
         {
             var v = variant;
-            registry.RegisterLazy("Wood" + v, () => ProceduralCache.Get("tex:Wood" + v, () => WoodTexture.Generate(v)));
-            registry.RegisterLazy("Wood" + v + "Rough", () => ProceduralCache.Get("tex:Wood" + v + "Rough", () => WoodTexture.Generate(v, rough: true)));
+            Register(registry, "Wood" + v, WoodTexture.DefaultSize, () => WoodTexture.Generate(v));
+            Register(registry, "Wood" + v + "Rough", WoodTexture.DefaultSize, () => WoodTexture.Generate(v, rough: true));
         }
-        registry.RegisterLazy("Floor", () => ProceduralCache.Get("tex:Floor", () => SurfaceTextures.Floor()));
-        registry.RegisterLazy("Wall", () => ProceduralCache.Get("tex:Wall", () => SurfaceTextures.Plaster("Wall", Core.Color.FromHex("#F6E7D6"))));
-        registry.RegisterLazy("WallBlue", () => ProceduralCache.Get("tex:WallBlue", () => SurfaceTextures.Plaster("WallBlue", Core.Color.FromHex("#D3E6EF"))));
-        registry.RegisterLazy("WallGreen", () => ProceduralCache.Get("tex:WallGreen", () => SurfaceTextures.Plaster("WallGreen", Core.Color.FromHex("#D8EBD3"))));
-        registry.RegisterLazy("WallPink", () => ProceduralCache.Get("tex:WallPink", () => SurfaceTextures.Plaster("WallPink", Core.Color.FromHex("#F6DCDC"))));
-        registry.RegisterLazy("Grass", () => ProceduralCache.Get("tex:Grass", () => SurfaceTextures.Grass()));
+        Register(registry, "Floor", 512, () => SurfaceTextures.Floor(size: 512));
+        Register(registry, "Wall", 256, () => SurfaceTextures.Plaster("Wall", Core.Color.FromHex("#F6E7D6"), 256));
+        Register(registry, "WallBlue", 256, () => SurfaceTextures.Plaster("WallBlue", Core.Color.FromHex("#D3E6EF"), 256));
+        Register(registry, "WallGreen", 256, () => SurfaceTextures.Plaster("WallGreen", Core.Color.FromHex("#D8EBD3"), 256));
+        Register(registry, "WallPink", 256, () => SurfaceTextures.Plaster("WallPink", Core.Color.FromHex("#F6DCDC"), 256));
+        Register(registry, "Grass", 256, () => SurfaceTextures.Grass(256));
     }
+
+    // A square texture of the default sampling (trilinear, repeating), made by a generator on first use.
+    private static void Register(AssetRegistry registry, string name, int size, Func<Texture2D> generate)
+        => registry.RegisterLazy(name, () => ProceduralCache.Get("tex:" + name, () => Texture2D.Deferred(name, size, size, () => generate().Pixels)));
 }
