@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Sawdust.Game.Core;
+using Sawdust.Game.House;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Services;
 using Sawdust.Game.Testing;
@@ -51,6 +52,7 @@ public static class GameSetup
         GameSprites.Register(assets);
         LevelBarSprites.Register(assets);
         StorySprites.Register(assets);
+        HouseSprites.Register(assets);
         TesterSprites.Register(assets);
         MaterialCatalog.Register(assets);
 

@@ -1,4 +1,5 @@
 using Sawdust.Game.Core;
+using Sawdust.Game.House;
 using Sawdust.Game.Services;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
@@ -24,6 +25,7 @@ public sealed class ContentTemplatesTests
         MaterialCatalog.Register(assets);
         LevelBarSprites.Register(assets);
         StorySprites.Register(assets);
+        HouseSprites.Register(assets);
         TesterSprites.Register(assets);
         var loader = new TemplateLoader(engine, assets);
         loader.AddAssembly(typeof(GameController).Assembly);

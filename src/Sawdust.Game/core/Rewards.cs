@@ -274,10 +274,10 @@ public sealed class Rewards : Component
             return;
         }
 
-        // A plain bonus level, after its new tool. Its room unlock in the house is not part of the game yet, so
-        // it goes straight on to the next level.
+        // A plain bonus level, after its new tool: the house opens the room it unlocks (past the last level, or
+        // when the house has no such room, the game simply goes on).
         AudioController.Instance?.PlayButtonSound();
-        FadeOut(0.12f, SkipRoomTransition);
+        FadeOut(0.12f, CanUnlockRoom(level) ? RoomUnlock : SkipRoomTransition);
     }
 
     /// <summary>The new-tool claim button goes.</summary>
@@ -348,8 +348,35 @@ public sealed class Rewards : Component
     /// <summary>The money count-up of a level reached its goal: the level cycle goes on to the next level.</summary>
     private void MoneyCollected() => Game.Cycle.GameOver();
 
-    /// <summary>A loot-box level has paid: fade to black and go on (its room unlock in the house is not part of the game yet).</summary>
-    private void LootBoxOver() => FadeOut(0.12f, SkipRoomTransition);
+    /// <summary>A loot-box level has paid: fade to black and open the room it unlocks.</summary>
+    private void LootBoxOver() => FadeOut(0.12f, CanUnlockRoom(Game.CurrentLevel) ? RoomUnlock : SkipRoomTransition);
+
+    private bool CanUnlockRoom(Level? level)
+    {
+        var data = Data;
+        return level != null && data.GetLevel + 1 < data.totalLevels && !data.OverrideLootBox && Game.houseController?.FindRoom(level.Unlocks) is { HasLocker: true };
+    }
+
+    /// <summary>The black fade clears on the house, which unlocks the level's room; its sequence ends with <see cref="UnlockOver"/>.</summary>
+    private void RoomUnlock()
+    {
+        var fade = Game.fadeImage;
+        if (fade != null)
+        {
+            Tweens.Kill(fade);
+            fade.ColorTo(Constants.GetColor(Colors.BlackTransparent), 0.2f).OnComplete(DisableFadeImage);
+        }
+        var house = Game.houseController;
+        if (house == null)
+        {
+            SkipRoomTransition();
+            return;
+        }
+        house.RoomUnlock();
+    }
+
+    /// <summary>The house has shown the new room: fade to black and on to the next level.</summary>
+    public void UnlockOver() => FadeOut(0f, BonusFinished);
 
     /// <summary>The level advances without a room unlock: the level goes and the next one is spawned.</summary>
     private void SkipRoomTransition()

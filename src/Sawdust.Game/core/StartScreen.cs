@@ -52,11 +52,13 @@ public sealed class StartScreen : Component
         t.LocalScale = new Vector3(0.8f);
         t.ScaleTo(0.83f, 1f).SetLoops(-1, LoopType.Yoyo);
         startButton.interactable = true;
+        game.houseController?.ShowHouseButton();
     }
 
     /// <summary>Hides the start button and the house value, and shrinks the preview card away.</summary>
     public void HideStartButton()
     {
+        Game.houseController?.HideHouseButton();
         Game.storyGroup?.HideHouseValue();
         finishedPreview?.Transform.ScaleTo(0f, 0.2f);
         if (startButton == null) return;

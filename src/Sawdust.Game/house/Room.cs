@@ -3,7 +3,9 @@ using Sawdust.Game.Core;
 using Sawdust.Game.Services;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Particles;
 using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Tweens;
 
 namespace Sawdust.Game.House;
 
@@ -115,6 +117,48 @@ public sealed class Room : Component
     /// <summary>Anchored x of the light rays in the level bar's tool display.</summary>
     public float GetRayX => rayX;
 
+    /// <summary>How many of the room's props have an affordable stage.</summary>
+    public int TotalUpgrades
+    {
+        get
+        {
+            Collect();
+            int n = 0;
+            foreach (var p in _upgradeAbles)
+            {
+                if (p.UpgradeAvailable) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>How many of the room's props the player has reached (the decoration view steps through these).</summary>
+    public int ReachedCount
+    {
+        get
+        {
+            Collect();
+            int n = 0;
+            foreach (var p in _upgradeAbles)
+            {
+                if (p.IsUpgradeAble) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The reached prop at a place among the reached ones (counted from 0), or none past the last.</summary>
+    public RoomProp? ReachedProp(int index)
+    {
+        Collect();
+        foreach (var p in _upgradeAbles)
+        {
+            if (!p.IsUpgradeAble) continue;
+            if (index-- == 0) return p;
+        }
+        return null;
+    }
+
     /// <summary>The room's props that can be decorated, in hierarchy order.</summary>
     public IReadOnlyList<RoomProp> UpgradeAbles
     {
@@ -154,6 +198,30 @@ public sealed class Room : Component
         showWall?.GameObject.SetActive(true);
     }
 
+    /// <summary>Prepares the room for the house views: doors and lock veils follow the progress, the cut-away wall shows.</summary>
+    public void OverviewSetup()
+    {
+        SetLocker();
+        hideWall?.GameObject.SetActive(true);
+        showWall?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The room opens before the player's eyes: its doors swing open, the lock veil darkens at once and clears over
+    /// half a second, then confetti bursts with the unlock sound. The living room, which has no veil, does nothing.
+    /// </summary>
+    public void Unlock()
+    {
+        if (locker == null) return;
+        Collect();
+        foreach (var door in _doors) door.CheckState(unlock: true);
+        FadeVeil(locker, PlayConfetti);
+        if (locker2 != null) FadeVeil(locker2, null);
+    }
+
+    /// <summary>The room returns to its place in the house.</summary>
+    public void SetHouseLayout() => Transform.Position = myPos;
+
     /// <summary>Closes every door of the room at once.</summary>
     public void CloseDoors()
     {
@@ -175,6 +243,31 @@ public sealed class Room : Component
         bool locked = Locked;
         Veil(locker, locked);
         Veil(locker2, locked);
+        // The unlock confetti waits under the veil; showing the veil must not set it off.
+        locker?.GameObject.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Stop(clear: true);
+    }
+
+    private static void FadeVeil(MeshRenderer veil, Action? then)
+    {
+        veil.GameObject.SetActive(true);
+        var m = veil.Material;
+        if (m == null)
+        {
+            then?.Invoke();
+            return;
+        }
+        m.Transparent = true;
+        Tweens.Kill(m);
+        m.Color = Constants.GetColor(Colors.BlackOpaque);
+        var t = Tweens.To(() => m.Color, c => m.Color = c, Constants.GetColor(Colors.BlackTransparent), 0.5f).SetTarget(m);
+        if (then != null) t.OnComplete(then);
+    }
+
+    private void PlayConfetti()
+    {
+        AudioController.Instance?.PlayConfettiSound();
+        AudioController.Instance?.PlayRoomUnlockSound();
+        locker?.GameObject.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Play();
     }
 
     private static void Veil(MeshRenderer? veil, bool locked)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Game.Services;
+using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.People;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.Game.House;
@@ -34,6 +36,13 @@ public sealed class RoomProp : Component
     /// <summary>The same in the redesigned level list.</summary>
     public int redesignHideLevel = -1;
 
+    /// <summary>
+    /// The level whose object this prop shows. While that level stands in the level list in force, the prop is
+    /// reached with it (from the stored level that follows its slot), whatever <see cref="unlockLevel"/> says; a level
+    /// not in the list leaves the authored unlock level.
+    /// </summary>
+    public GameObject? level;
+
     /// <summary>The prop's name: shown in the decoration view and part of its save keys.</summary>
     public string description = "";
 
@@ -47,6 +56,7 @@ public sealed class RoomProp : Component
     private int _myOption;
     private bool _dataLoaded;
     private bool _optionLoaded;
+    private bool _humanSpawned;
     private bool _upgradeAvailable;
     private Room? _myRoom;
 
@@ -55,6 +65,12 @@ public sealed class RoomProp : Component
 
     /// <summary>The variant shown.</summary>
     public int ChosenOption => _myOption;
+
+    /// <summary>The person standing for the chosen variant of a <see cref="OptionType.Human"/> prop, once spawned.</summary>
+    public Tester? Figure { get; private set; }
+
+    /// <summary>The prop's name as the decoration view shows it: its description with a space before each inner capital ("SideTable" reads "Side Table").</summary>
+    public string DisplayName => Spaced(description);
 
     /// <summary>Whether the prop is reached and can be decorated.</summary>
     public bool IsUpgradeAble => _myLevel >= 0 && !decorative;
@@ -106,7 +122,7 @@ public sealed class RoomProp : Component
         LoadData();
         LoadOption();
         bool redesign = OrvaneController.Instance?.RedesignLevels == true;
-        int unlockAt = redesign ? redesignUnlockLevel : unlockLevel;
+        int unlockAt = LevelSlotUnlock(redesign) ?? (redesign ? redesignUnlockLevel : unlockLevel);
         if (data.GetLevel >= unlockAt && _myLevel == -1) _myLevel = 0;
         Apply();
         if (data.FormattedLevel < unlockAt) Hide();
@@ -125,7 +141,67 @@ public sealed class RoomProp : Component
         {
             for (int i = 0; i < options.objects.Count; i++) options.objects[i]?.SetActive(i == _myOption);
         }
+        else if (options.IsHuman && !_humanSpawned)
+        {
+            SpawnHuman();
+        }
         foreach (var go in stage.enableObjects) go?.SetActive(true);
+    }
+
+    // The person of the chosen option takes their place on the prop once: the level's own tester (the build that
+    // was tested) dressed as in the test, seated or standing. A prop whose option index has no person shows none.
+    private void SpawnHuman()
+    {
+        _humanSpawned = true;
+        if (Transform.ChildCount == 0 || _myOption < 0 || _myOption >= options.details.Count) return;
+        var d = options.details[_myOption];
+        var template = d.testerTemplate ?? FallbackTester(_myOption);
+        if (template == null) return;
+        var parent = Transform.GetChild(0);
+        var go = GameObject.Instantiate(template, parent);
+        go.Transform.LocalPosition = options.spawnPos;
+        go.Transform.LocalEulerAngles = options.spawnRot;
+        var tester = go.GetComponent<Tester>();
+        tester?.Setup(d);
+        var human = go.GetComponentInChildren<Human>(true);
+        if (human != null)
+        {
+            if (options.seated) human.Play("SitIdle", 0f);
+            else human.SetBlend(0f);
+        }
+        Figure = tester;
+    }
+
+    private GameObject? FallbackTester(int option)
+    {
+        string name = option switch { 0 => "HumanSmallA", 1 => "HumanMediumA", 2 => "HumanLargeA", _ => "" };
+        return name.Length > 0 && Engine.Templates.TryGet(name, out var t) ? t : null;
+    }
+
+    private static string Spaced(string s)
+    {
+        if (s.Length < 2) return s;
+        var b = new System.Text.StringBuilder(s.Length + 4);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(s[i]) && char.IsLower(s[i - 1])) b.Append(' ');
+            b.Append(s[i]);
+        }
+        return b.ToString();
+    }
+
+    // The stored level right after the prop's level is completed: its slot in the list in force, plus one.
+    private int? LevelSlotUnlock(bool redesign)
+    {
+        if (level == null) return null;
+        var cycle = GameController.Instance?.GetComponent<LevelCycle>();
+        if (cycle == null) return null;
+        var list = redesign ? cycle.redesignedLevels : cycle.gameLevels;
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i] != null && list[i].Name == level.Name) return i + 1;
+        }
+        return null;
     }
 
     // Once: the prop starts hidden and reads its stage, writing -1 for a prop never seen before.

@@ -314,7 +314,7 @@ public sealed class StoryGroup : Component
         float fill = Math.Clamp(done / (float)total, 0.01f, 1f);
         if (_shownValueLevel != done)
         {
-            _shownValue = (int)Math.Clamp((long)done * 2400 + 350000L, int.MinValue, int.MaxValue);
+            _shownValue = SettledValue(done);
             _shownValueLevel = done;
         }
         if (houseValueFill != null)
@@ -375,6 +375,9 @@ public sealed class StoryGroup : Component
         }
         shopController?.UnlockSkinInstant(toolToUnlock);
     }
+
+    /// <summary>The house's value after <paramref name="done"/> completed levels at an even 2400 a level, on top of 350000.</summary>
+    public static int SettledValue(int done) => (int)Math.Clamp((long)done * 2400 + 350000L, int.MinValue, int.MaxValue);
 
     /// <summary>The house's value at a level number: the number times a random 2300 to 2499, plus 350000.</summary>
     public static int HouseValue(int levelNumber, RandomSource random)

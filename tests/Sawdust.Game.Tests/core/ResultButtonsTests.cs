@@ -84,7 +84,8 @@ public sealed class ResultButtonsTests
 
         s.T.Host.TapOn(claim, "new tool");
 
-        Assert.True(s.T.Host.RunUntil(() => s.Data.GetLevel == 1, 3f), "the bonus level never advanced");
+        // The garage opens in the house first; the next level follows the unlock.
+        Assert.True(s.T.Host.RunUntil(() => s.Data.GetLevel == 1 && s.Gc.CurrentLevel != null, 8f), "the bonus level never advanced");
         Assert.True(s.Gc.CurrentLevel!.LootBox);
     }
 

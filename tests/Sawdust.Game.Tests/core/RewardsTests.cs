@@ -197,7 +197,8 @@ public sealed class RewardsTests
         Assert.Equal("95", s.T.Store.GetString("TOTALMONEY"));
         Assert.False(claim.GameObject.ActiveSelf);
         Assert.True(s.Node("Canvas/Fade").ActiveSelf);
-        s.T.Host.Tick(1f);
+        // The level it unlocks opens in the house, then the next level comes in behind the fade.
+        Assert.True(s.T.Host.RunUntil(() => s.Gc.CurrentLevel != null && !s.Node("Canvas/Fade").ActiveSelf, 8f), "no next level after the room unlock");
 
         Assert.Equal(1, s.Data.GetLevel);
         Assert.Equal(95, s.Data.GetTotalMoney);

@@ -45,6 +45,7 @@ public sealed class HouseControllerTests : IDisposable
         f.House.SetCurrentRoom();
         Assert.Null(f.House.CurrentRoom);
 
+        f.House.rooms.Remove(f.Room(Story.Kitchen));
         f.Play(Story.Kitchen);
         f.House.SetCurrentRoom();
         Assert.Null(f.House.CurrentRoom);

@@ -16,7 +16,7 @@ namespace Sawdust.Game.Tests.house;
 internal sealed class HouseFixture : IDisposable
 {
     /// <summary>The room templates, in story order.</summary>
-    public static readonly string[] RoomTemplates = ["LivingRoom", "Garage", "Garden"];
+    public static readonly string[] RoomTemplates = ["LivingRoom", "Garage", "Bathroom", "Kitchen", "Garden", "Attic1", "Attic2"];
 
     /// <summary>Opens the house; <paramref name="furnish"/> may add parts to each room (by template name) before it is created.</summary>
     public HouseFixture(int level = 0, int totalLevels = 31, TestGroup group = TestGroup.Control, Action<string, GameObject>? furnish = null)

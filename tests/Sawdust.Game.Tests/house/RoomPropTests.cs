@@ -1,6 +1,7 @@
 using Sawdust.Game.Core;
 using Sawdust.Game.House;
 using Sawdust.Game.Levels;
+using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Core;
 
 namespace Sawdust.Game.Tests.house;
@@ -140,5 +141,31 @@ public sealed class RoomPropTests : IDisposable
         Assert.Equal(available, prop.UpgradeAvailable);
         Assert.Equal(decorative ? 0 : 1, _room.GetComponent<Room>()!.UpgradeAbles.Count);
         Assert.Equal(decorative ? 1 : 0, _room.GetComponent<Room>()!.DecorativeUpgradeAbles.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 0, Sawdust.Game.Testing.TesterBuild.Small)] // nothing saved: the first option, the light person
+    [InlineData(true, 1, Sawdust.Game.Testing.TesterBuild.Large)]  // the heavy person was tested
+    public void A_person_prop_seats_the_tested_person_once(bool saved, int option, Sawdust.Game.Testing.TesterBuild build)
+    {
+        _t.RegisterGame();
+        if (saved) _t.Store.SetInt(Key + "_Option", 1);
+        var prop = Make(level: 8, setup: p =>
+        {
+            p.options.optionType = OptionType.Human;
+            p.options.details.Add(new Sawdust.Game.Testing.TesterDetails { testerTemplate = _t.Engine.Templates.Get("HumanSmallA"), hair = 3 });
+            p.options.details.Add(new Sawdust.Game.Testing.TesterDetails { testerTemplate = _t.Engine.Templates.Get("HumanLargeA"), fatness = 14 });
+            p.options.spawnPos = new System.Numerics.Vector3(0f, 0.1f, 0.2f);
+        });
+
+        prop.CheckUnlock();
+        prop.CheckUnlock();
+
+        Assert.Equal(option, prop.ChosenOption);
+        var figure = Assert.IsType<Sawdust.Game.Testing.Tester>(prop.Figure);
+        Assert.Equal(build, figure.GetComponent<Sawdust.Game.Testing.HumanLoader>()!.build);
+        Assert.Same(prop.Transform.GetChild(0), figure.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.1f, 0.2f), figure.Transform.LocalPosition);
+        Assert.Single(prop.Transform.GetChild(0).GameObject.GetComponentsInChildren<Sawdust.Game.Testing.Tester>(includeInactive: true));
     }
 }

@@ -24,6 +24,10 @@ public sealed class RoomTemplateTests : IDisposable
     [InlineData("LivingRoom", Story.LivingRoom, false)]
     [InlineData("Garage", Story.Garage, true)]
     [InlineData("Garden", Story.Outdoors, true)]
+    [InlineData("Bathroom", Story.Bathroom, true)]
+    [InlineData("Kitchen", Story.Kitchen, true)]
+    [InlineData("Attic1", Story.Attic1, true)]
+    [InlineData("Attic2", Story.Attic2, true)]
     public void A_room_template_is_a_room_of_its_story_with_doors_and_its_lock_veil_hidden(string template, Story story, bool veiled)
     {
         var room = Instantiate(template);
@@ -48,6 +52,10 @@ public sealed class RoomTemplateTests : IDisposable
     [InlineData("LivingRoom")]
     [InlineData("Garage")]
     [InlineData("Garden")]
+    [InlineData("Bathroom")]
+    [InlineData("Kitchen")]
+    [InlineData("Attic1")]
+    [InlineData("Attic2")]
     public void Nothing_stands_in_the_working_area_or_between_it_and_the_camera(string template)
     {
         var room = Instantiate(template);
@@ -78,7 +86,7 @@ public sealed class RoomTemplateTests : IDisposable
         _t.Host.Frame();
 
         var house = scene.GetComponentInChildren<HouseController>()!;
-        Assert.Equal([Story.LivingRoom, Story.Garage, Story.Outdoors], house.rooms.ConvertAll(r => r.Type));
+        Assert.Equal([Story.LivingRoom, Story.Garage, Story.Bathroom, Story.Kitchen, Story.Outdoors, Story.Attic1, Story.Attic2], house.rooms.ConvertAll(r => r.Type));
         Assert.All(house.rooms, r => Assert.Equal(r.myPos, r.Transform.Position));
         Assert.All(house.rooms, r => Assert.True(r.Transform.IsChildOf(house.Transform)));
     }
