@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Color = Sawdust.Platform.Core.Color;
+using Transform = Sawdust.Platform.Core.Transform;
 using GameMesh = Sawdust.Platform.Geometry.Mesh;
 using RL = Raylib_cs.Raylib;
 using Raylib_cs;
@@ -19,7 +20,8 @@ namespace Sawdust.Bench;
 /// The window render benchmark, both halves in one run and one 540 x 960 window: the engine running the showcase with
 /// 500 extra meshes (update, culling, shadow map, lit pass, outline, sprites, trail, particles), then a bare Raylib
 /// loop drawing the same meshes with the same shaders (shadow depth pass and lit pass through DrawMesh, no engine).
-/// Prints frame time and frames per second of each and their ratio. Options: --frames N (default 600), --warmup N,
+/// One in 25 of the extra meshes turns every frame, as something always moves in play, so the shadow map is redrawn
+/// each frame on both sides. Prints frame time and frames per second of each and their ratio. Options: --frames N (default 600), --warmup N,
 /// --no-msaa, --no-shadows (to see where the time goes).
 /// </summary>
 internal static unsafe class RenderBenchmark
@@ -52,6 +54,7 @@ internal static unsafe class RenderBenchmark
             RenderRegistry.Of(engine).Sun!.shadows = shadows;
             var renderer = new RaylibRenderer();
             renderer.Load();
+            var movers = Movers(engine);
 
             var cpu = new Stopwatch();
             var tick = new Stopwatch();
@@ -61,6 +64,7 @@ internal static unsafe class RenderBenchmark
                 tick.Start();
                 engine.Input.BeginFrame();
                 engine.Input.SetScreenSize(new Vector2(Width, Height));
+                Move(movers);
                 engine.Tick(1f / 60f);
                 tick.Stop();
                 RL.BeginDrawing();
@@ -73,7 +77,7 @@ internal static unsafe class RenderBenchmark
             double tickPerFrame = tick.Elapsed.TotalMilliseconds / (warmup + frames);
             var stats = renderer.Stats;
             int drawCalls = stats.DrawCalls, triangles = stats.Triangles, visible = stats.VisibleRenderers;
-            long allocated = MeasureAllocations(engine, renderer, 120);
+            long allocated = MeasureAllocations(engine, renderer, movers, 120);
 
             using var bare = new RenderBareLoop(engine, renderer);
             var bareTimes = Measure(warmup, frames, bare.Frame);
@@ -92,6 +96,21 @@ internal static unsafe class RenderBenchmark
         }
     }
 
+    // Play always has something casting a shadow on the move (the piece coming in, a tool, the tester), so the shadow
+    // map is redrawn on most frames: one in 25 of the field's meshes turns a little every frame to do the same here.
+    private static List<Transform> Movers(Engine engine)
+    {
+        var field = engine.Scenes.Find("Mesh Field", includeInactive: true) ?? throw new InvalidOperationException("the crowd scene has no mesh field");
+        var movers = new List<Transform>();
+        for (int i = 0; i < field.Transform.ChildCount; i += 25) movers.Add(field.Transform.GetChild(i));
+        return movers;
+    }
+
+    private static void Move(List<Transform> movers)
+    {
+        foreach (var t in movers) t.LocalEulerAngles = t.LocalEulerAngles with { Y = (t.LocalEulerAngles.Y + 1.5f) % 360f };
+    }
+
     private static double[] Measure(int warmup, int frames, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
@@ -106,11 +125,12 @@ internal static unsafe class RenderBenchmark
         return times;
     }
 
-    private static long MeasureAllocations(Engine engine, RaylibRenderer renderer, int frames)
+    private static long MeasureAllocations(Engine engine, RaylibRenderer renderer, List<Transform> movers, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            Move(movers);
             engine.Input.BeginFrame();
             engine.Tick(1f / 60f);
             RL.BeginDrawing();

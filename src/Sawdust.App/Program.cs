@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Sawdust.Demos;
 using Sawdust.Game;
 using Sawdust.Game.Core;
@@ -7,6 +8,7 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
 using Sawdust.Platform.Services;
+using Sawdust.Platform.Templates;
 
 namespace Sawdust.App;
 
@@ -15,33 +17,51 @@ internal static class Program
 {
     private const float HeadlessDefaultSeconds = 5f;
 
+    // Exit codes beside the simulated player's: a command line that cannot start, content that does not load.
+    private const int BadCommandLine = 2;
+    private const int BrokenContent = 3;
+
+    private static readonly LaunchOption CheckContent = new("--check-content", null, "load every template and level, list every problem, exit 0 only when there is none");
+
+    // Every option the app reads: the game's and the app's own (the engine's are always there).
+    private static readonly LaunchOption[] Declared = [.. GameOptions.Declared, CheckContent];
+
     private static int Main(string[] args)
     {
         LaunchOptions options;
         GameOptions game;
         try
         {
-            options = LaunchOptions.Parse(args, GameOptions.Declared);
+            options = LaunchOptions.Parse(args, Declared);
             game = GameOptions.From(options);
         }
         catch (FormatException ex)
         {
-            Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine(LaunchOptions.Usage(GameOptions.Declared));
-            return 2;
+            return Refuse(ex.Message + " (--help lists the options)");
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage(GameOptions.Declared));
+            Console.WriteLine(LaunchOptions.Usage(Declared));
             return 0;
         }
-        if (options.Headless && options.Screenshot != null)
-        {
-            Console.Error.WriteLine("--screenshot needs a window; leave out --headless");
-            return 2;
-        }
+        if (options.Has(CheckContent.Name)) return ContentCheck.Report(ContentCheck.Run(), Console.Out);
+        if (LaunchChecks.BeforeStart(options, game) is { } problem) return Refuse(problem);
 
-        using var folderLock = DataFolderLock.Acquire(DataPaths.Resolve(options.Arguments));
+        string folder;
+        try
+        {
+            folder = DataPaths.Resolve(options.Arguments);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"the data folder cannot be made: {ex.Message}; choose another with --data-dir");
+        }
+        catch (InvalidOperationException ex)
+        {
+            // No home folder to put the default data folder in.
+            return Refuse(ex.Message);
+        }
+        using var folderLock = DataFolderLock.Acquire(folder);
         if (folderLock.OtherCopyRunning)
         {
             Console.Error.WriteLine(folderLock.Problem);
@@ -51,23 +71,66 @@ internal static class Program
         var engine = EngineBootstrap.Create(options);
         using var signals = QuitSignals.Install(engine);
         engine.Services.Set(game);
+        // A template that breaks while the game runs (spawned by a component) ends the run like one that breaks at
+        // the start, instead of being logged and leaving the game half-built.
+        Action<Component?, string, Exception> brokenTemplate = (_, _, ex) =>
+        {
+            if (ex is TemplateException) ExceptionDispatchInfo.Throw(ex);
+        };
+        engine.ErrorRaised += brokenTemplate;
         try
         {
-            string first = RegisterScenes(engine, options.Scene);
+            // In a window the game registers on a worker thread while the window opens (opening it touches no
+            // engine): the two take about as long, and the first frame comes that much sooner.
+            using var window = options.Headless ? null : new RaylibHost(engine, WindowOptions(options));
+            var registering = window == null ? Task.FromResult(RegisterScenes(engine, options.Scene)) : Task.Run(() => RegisterScenes(engine, options.Scene));
+            if (window != null && !TryOpenWindow(window, registering)) return 1;
+            string first = registering.GetAwaiter().GetResult();
             string scene = options.Scene ?? first;
-            if (!engine.Scenes.Exists(scene))
-            {
-                Console.Error.WriteLine($"no scene named '{scene}'; scenes: {string.Join(", ", engine.Scenes.Names)}");
-                return 2;
-            }
-            return options.Headless ? RunHeadless(engine, scene, options, game) : RunWindow(engine, scene, options, game);
+            if (LaunchChecks.AfterRegistering(engine, options, game, scene) is { } named) return Refuse(named);
+            return window == null ? RunHeadless(engine, scene, options, game) : RunWindow(engine, window, scene, options, game);
+        }
+        catch (TemplateException ex)
+        {
+            return ReportBrokenContent(engine, ex);
+        }
+        catch (DirectoryNotFoundException ex)
+        {
+            return ReportError(engine, "missing content: " + ex.Message, BrokenContent);
         }
         finally
         {
+            // Shutting down reports what fails and goes on.
+            engine.ErrorRaised -= brokenTemplate;
             var log = engine.Services.Find<DebugLog>();
             engine.Dispose();
             log?.Dispose();
         }
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        return BadCommandLine;
+    }
+
+    // One line on the terminal and in the log: the first problem the loader found (it names file, node and field),
+    // and how many more there are.
+    private static int ReportBrokenContent(Engine engine, TemplateException ex)
+    {
+        var problems = ex.Problems;
+        string line = "broken content: " + (problems.Count == 0 ? ex.Message.ReplaceLineEndings(" ") : problems[0].ToString());
+        if (problems.Count > 1) line += $" (and {problems.Count - 1} more; --check-content lists them all)";
+        return ReportError(engine, line, BrokenContent);
+    }
+
+    // The log writes errors to the terminal as well as to its file.
+    private static int ReportError(Engine engine, string line, int code)
+    {
+        var log = engine.Services.Find<DebugLog>();
+        if (log != null) log.Write(LogLevel.Error, line);
+        else Console.Error.WriteLine(line);
+        return code;
     }
 
     /// <summary>Registers the demo scenes and, unless a demo was asked for, the game; returns the scene to open by default.</summary>
@@ -96,25 +159,34 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(Engine engine, string scene, LaunchOptions options, GameOptions game)
+    private static RaylibHostOptions WindowOptions(LaunchOptions options) => new()
     {
-        var hostOptions = new RaylibHostOptions
-        {
-            ScreenshotPath = options.Screenshot,
-            StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
-            ShotsFolder = options.Shots,
-            ShotEvery = options.Every ?? 1f,
-        };
-        using var host = new RaylibHost(engine, hostOptions);
+        ScreenshotPath = options.Screenshot,
+        StopAfterSeconds = options.After ?? (options.Screenshot != null ? 3f : 0f),
+        ShotsFolder = options.Shots,
+        ShotEvery = options.Every ?? 1f,
+    };
+
+    // Opens the window while the game registers; when no window can be opened the registration is still waited for,
+    // so that the engine is not shut down under it.
+    private static bool TryOpenWindow(RaylibHost window, Task registering)
+    {
         try
         {
-            host.Open();
+            window.OpenWindow();
+            return true;
         }
         catch (InvalidOperationException ex)
         {
-            Console.Error.WriteLine(ex.Message);
-            return 1;
+            Console.Error.WriteLine(ex.Message + "; --headless runs without one");
+            registering.GetAwaiter().GetResult();
+            return false;
         }
+    }
+
+    private static int RunWindow(Engine engine, RaylibHost host, string scene, LaunchOptions options, GameOptions game)
+    {
+        host.Open();
         if (game.Autoplay is int levels) return Watch(engine, host, levels, options, game);
         engine.Scenes.LoadNow(scene);
         host.Run();

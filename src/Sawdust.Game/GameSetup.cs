@@ -29,7 +29,8 @@ public static class GameSetup
     /// <summary>The scene the game starts with.</summary>
     public const string FirstScene = "Intro";
 
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    private static int _synthesisStarted;
 
     /// <summary>Registers the game with an engine and returns the name of the first scene.</summary>
     public static string Register(Engine engine) => Register(engine, null);
@@ -55,6 +56,7 @@ public static class GameSetup
         HouseSprites.Register(assets);
         TesterSprites.Register(assets);
         MaterialCatalog.Register(assets);
+        Lumber.LumberAssets.Register(assets);
 
         var loader = engine.Services.Find<TemplateLoader>();
         if (loader == null)
@@ -85,7 +87,11 @@ public static class GameSetup
         throw new DirectoryNotFoundException($"no content folder beside {AppContext.BaseDirectory} or above it");
     }
 
-    /// <summary>Registers every synthesised sound by its name as an audio clip asset (synthesised on first use, once per process).</summary>
+    /// <summary>
+    /// Registers every synthesised sound by its name as an audio clip asset, one clip per process for all engines.
+    /// The scenes load without waiting for the synthesis: the clips are made on background threads from the first
+    /// registration on, and a clip played before its turn is made then (the sound is the same either way).
+    /// </summary>
     public static void RegisterSounds(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -93,7 +99,40 @@ public static class GameSetup
         {
             if (assets.Contains<AudioClip>(name)) continue;
             var n = name;
-            assets.RegisterLazy(n, () => Clips.GetOrAdd(n, key => new Lazy<AudioClip>(() => SoundLibrary.Build(key), LazyThreadSafetyMode.ExecutionAndPublication)).Value);
+            assets.RegisterLazy(n, () => Clip(n));
+        }
+        if (Interlocked.Exchange(ref _synthesisStarted, 1) == 0) SynthesiseInBackground();
+    }
+
+    private static AudioClip Clip(string name) => Clips.GetOrAdd(name, key => SoundLibrary.Deferred(key));
+
+    // Two background threads of their own (not the thread pool, which the game's timers and the system's signals
+    // use) take the clips in turn.
+    private static void SynthesiseInBackground()
+    {
+        var queue = new ConcurrentQueue<string>(SoundLibrary.Names);
+        for (int i = 0; i < 2; i++)
+        {
+            var thread = new Thread(() =>
+            {
+                while (queue.TryDequeue(out var name))
+                {
+                    try
+                    {
+                        _ = Clip(name).Samples;
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        // Left for the game to meet when it plays the clip, where the error is reported as any other.
+                    }
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "Sound synthesis",
+                Priority = ThreadPriority.BelowNormal,
+            };
+            thread.Start();
         }
     }
 

@@ -18,6 +18,17 @@ internal sealed unsafe class GpuMesh
     /// <summary>Attribute slot of the smoothed normal (raylib binds "vertexTangent" there).</summary>
     public const uint SmoothNormalLocation = 4;
 
+    // Uploads build their buffers in arrays kept for the next upload (meshes are uploaded as pieces are cut and
+    // bent during play, and new arrays each time would make garbage in the middle of a level).
+    [ThreadStatic]
+    private static byte[]? _vertexScratch;
+    [ThreadStatic]
+    private static byte[]? _indexScratch;
+    [ThreadStatic]
+    private static Vector3[]? _smoothScratch;
+    [ThreadStatic]
+    private static Dictionary<Vector3, Vector3>? _sumScratch;
+
     private GpuMesh()
     {
     }
@@ -64,7 +75,7 @@ internal sealed unsafe class GpuMesh
         if (wide && !GlNative.HasDrawElements) return null;
 
         var smooth = SmoothNormals(mesh);
-        var vertices = new byte[n * Stride];
+        var vertices = Scratch(ref _vertexScratch, n * Stride);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool hasUv = mesh.Uvs.Count >= n;
@@ -105,7 +116,7 @@ internal sealed unsafe class GpuMesh
         if (total == 0) return null;
         var starts = new int[mesh.SubmeshCount];
         var counts = new int[mesh.SubmeshCount];
-        byte[] indices = new byte[total * (wide ? 4 : 2)];
+        byte[] indices = Scratch(ref _indexScratch, total * (wide ? 4 : 2));
         int at = 0;
         fixed (byte* ip = indices)
         {
@@ -153,7 +164,7 @@ internal sealed unsafe class GpuMesh
         Rlgl.EnableVertexArray(g.Vao);
         fixed (byte* vp = vertices)
         {
-            g.Vbo = Rlgl.LoadVertexBuffer(vp, vertices.Length, false);
+            g.Vbo = Rlgl.LoadVertexBuffer(vp, n * Stride, false);
         }
         Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, Stride, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -192,18 +203,26 @@ internal sealed unsafe class GpuMesh
         Vao = 0;
     }
 
+    // Grows a scratch array to at least a length; the array is reused by the next upload on this thread.
+    private static T[] Scratch<T>(ref T[]? scratch, int length)
+    {
+        if (scratch == null || scratch.Length < length) scratch = new T[Math.Max(length, (scratch?.Length ?? 0) * 2)];
+        return scratch;
+    }
+
     /// <summary>Normals averaged over every vertex sharing a position, so the outline hull has no gaps at hard edges.</summary>
     private static Vector3[] SmoothNormals(Mesh mesh)
     {
         int n = mesh.VertexCount;
-        var sums = new Dictionary<Vector3, Vector3>(n);
+        var sums = _sumScratch ??= new Dictionary<Vector3, Vector3>(n);
+        sums.Clear();
         for (int i = 0; i < n; i++)
         {
             var p = Quantise(mesh.Vertices[i]);
             ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(sums, p, out _);
             s += mesh.Normals[i];
         }
-        var result = new Vector3[n];
+        var result = Scratch(ref _smoothScratch, n);
         for (int i = 0; i < n; i++)
         {
             var s = sums[Quantise(mesh.Vertices[i])];

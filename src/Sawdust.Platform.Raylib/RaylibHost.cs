@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sawdust.Platform.Assets;
 using Sawdust.Platform.Audio;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Rendering;
@@ -28,12 +29,15 @@ public sealed class RaylibHost : IDisposable
     private RaylibAudioOutput? _audio;
     private UiRenderer? _ui;
     private bool _open;
+    private bool _windowOpen;
+    private bool _picturesStarted;
     private bool _everFocused;
     private int _fps = -1;
     private bool _vsync;
     private bool _quit;
     private double _nextShot;
     private int _shots;
+    private bool _screenshotTaken;
 
     /// <summary>Creates a host around an engine; the window opens in <see cref="Open"/> or <see cref="Run"/>.</summary>
     public RaylibHost(Engine engine, RaylibHostOptions? options = null)
@@ -59,6 +63,26 @@ public sealed class RaylibHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        OpenWindow();
+        Engine.Services.Set(Renderer.Stats);
+        TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
+        _ui!.InstallMetrics(Engine);
+        Engine.Services.Set<IAudioOutput>(_audio!);
+        ApplyFrameRate();
+        Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        _open = true;
+    }
+
+    /// <summary>
+    /// Opens the window and loads the renderers, the interface fonts and the audio device without touching the
+    /// engine, so the game can be registered on another thread meanwhile; <see cref="Open"/> then only installs the
+    /// window's services in the engine. Called on the thread that will draw.
+    /// </summary>
+    public void OpenWindow()
+    {
+        if (_windowOpen) return;
+        // Without a display the window library crashes the process instead of failing: ask first.
+        if (DisplayProbe.WhyUnavailable is { } none) throw new InvalidOperationException(none);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -66,19 +90,13 @@ public sealed class RaylibHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        _open = true;
+        _windowOpen = true;
         RL.SetWindowMinSize(240, 320);
         RL.SetExitKey(KeyboardKey.Null);
         Renderer.Load();
-        Engine.Services.Set(Renderer.Stats);
-        TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
         _ui = new UiRenderer(Renderer.Textures);
         _ui.Load();
-        _ui.InstallMetrics(Engine);
         _audio = new RaylibAudioOutput();
-        Engine.Services.Set<IAudioOutput>(_audio);
-        ApplyFrameRate();
-        Engine.Input.SetScreenSize(new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
     }
 
     /// <summary>Runs frames until the window is closed, the stop time passes or <see cref="RequestQuit"/>; then quits the engine.</summary>
@@ -88,7 +106,9 @@ public sealed class RaylibHost : IDisposable
         while (!_quit && !RL.WindowShouldClose())
         {
             Frame();
-            if (_options.StopAfterSeconds > 0 && RunSeconds >= _options.StopAfterSeconds && (_options.ScreenshotPath == null || ScreenshotSaved)) break;
+            // A screenshot ends the run once it is taken (a stop time of 0 takes it after the first frame); without
+            // one, a stop time of 0 runs until the window is closed.
+            if (_options.ScreenshotPath != null ? _screenshotTaken : _options.StopAfterSeconds > 0 && RunSeconds >= _options.StopAfterSeconds) break;
         }
         Engine.Quit();
     }
@@ -141,9 +161,10 @@ public sealed class RaylibHost : IDisposable
         Renderer.Render(Engine, w, h);
         _ui?.Draw(Engine, w, h);
         Renderer.DrawScreenParticles(Engine);
-        bool due = _options.ScreenshotPath != null && !ScreenshotSaved && RunSeconds >= _options.StopAfterSeconds;
+        bool due = _options.ScreenshotPath != null && !_screenshotTaken && RunSeconds >= _options.StopAfterSeconds;
         if (due)
         {
+            _screenshotTaken = true;
             ScreenshotSaved = SaveScreenshot(_options.ScreenshotPath!);
         }
         else if (_options.ShotsFolder != null && RunSeconds >= _nextShot)
@@ -158,6 +179,12 @@ public sealed class RaylibHost : IDisposable
             SaveScreenshot(Path.Combine(folder, $"sawdust-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         }
         RL.EndDrawing();
+        if (!_picturesStarted)
+        {
+            // Once the first frame is up, the pictures the levels will show are painted in the background.
+            _picturesStarted = true;
+            if (Engine.Services.Find<AssetRegistry>() is { } assets) PictureWarmUp.PaintInBackground(assets);
+        }
     }
 
     /// <summary>Reads the current window contents (call between drawing and the end of the frame) as straight RGBA rows from the top.</summary>
@@ -176,12 +203,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frees the renderers and closes the window.</summary>
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_windowOpen) return;
         _ui?.Unload();
         Renderer.Unload();
         _audio?.Dispose();
         RL.CloseWindow();
         _open = false;
+        _windowOpen = false;
     }
 
     private static bool SaveScreenshot(string path)

@@ -1,42 +1,30 @@
-using Sawdust.Game.Core;
-using Sawdust.Game.House;
-using Sawdust.Game.Services;
-using Sawdust.Game.Testing;
-using Sawdust.Game.Tools;
-using Sawdust.Platform.Assets;
-using Sawdust.Platform.Audio;
-using Sawdust.Platform.Hosting;
-using Sawdust.Platform.Templates;
-
 namespace Sawdust.Game.Tests;
 
 public sealed class ContentTemplatesTests
 {
     [Fact]
-    public void Every_template_under_content_loads()
+    public void Every_template_and_level_under_content_loads_with_the_games_level_rules()
     {
         var content = ContentFolder();
-        if (!Directory.Exists(content)) return;
+        Assert.True(Directory.Exists(Path.Combine(content, "levels")), "no levels under " + content);
 
-        using var engine = EngineBootstrap.CreateInMemory();
-        var assets = engine.Services.Get<AssetRegistry>();
-        foreach (var clip in SoundLibrary.BuildAll()) assets.Register(clip.Name, clip);
-        GameSprites.Register(assets);
-        MaterialCatalog.Register(assets);
-        LevelBarSprites.Register(assets);
-        StorySprites.Register(assets);
-        HouseSprites.Register(assets);
-        TesterSprites.Register(assets);
-        var loader = new TemplateLoader(engine, assets);
-        loader.AddAssembly(typeof(GameController).Assembly);
-        loader.LoadDirectory(content);
+        var result = ContentCheck.Run(content);
 
-        var error = Record.Exception(loader.LoadAll);
-
-        Assert.True(error == null, error?.Message);
+        Assert.True(result.Problems.Count == 0, string.Join(Environment.NewLine, result.Problems));
+        // Every file below content/ is a template that loaded: the scenes, the levels and what they are made of.
+        Assert.Equal(Directory.GetFiles(content, "*.json", SearchOption.AllDirectories).Length, result.Templates);
     }
 
-    internal static string ContentFolder()
+    [Fact]
+    public void A_missing_content_folder_is_a_problem_not_a_pass()
+    {
+        var result = ContentCheck.Run(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")));
+
+        Assert.NotEmpty(result.Problems);
+        Assert.Equal(0, result.Templates);
+    }
+
+    private static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -70,6 +70,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed", "many")]
     [InlineData("--after", "-1")]
     [InlineData("--scene")]
+    [InlineData("--scene", " ")]
+    [InlineData("--after", "86401")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--offline=no")]
     [InlineData("extra")]
     public void A_bad_command_line_is_refused_naming_the_option(params string[] args)
     {

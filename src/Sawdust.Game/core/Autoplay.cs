@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Sawdust.Game.Levels;
+using Sawdust.Game.Lumber;
 using Sawdust.Game.Testing;
 using Sawdust.Game.Tools;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Debugging;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Services;
 
@@ -40,6 +42,10 @@ public static class Autoplay
     private const float ResultPause = 1.2f;
     private const float ButtonTimeout = 5f;
     private const float StartPause = 1f;
+    private const int SettleEvery = 100;
+    private const float VisitTimeout = 900f;
+    private const int MaxVisitsPerLevel = 3;
+    private const int ShopEvery = 3;
 
     /// <summary>
     /// Plays <paramref name="levels"/> levels with a tap skill from 0 to 1, buying auto where offered when
@@ -59,9 +65,10 @@ public static class Autoplay
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(output);
-        var records = new List<AutoplayRecord>();
-        int code = Play(host, levels, skill, auto, records, output);
-        output.WriteLine(Summary(records, levels, skill, auto, code));
+        // A run of thousands of levels keeps its running totals only, not a record per level.
+        var tally = new Tally();
+        int code = Play(host, levels, skill, auto, tally.Add, tally.AddVisit, output);
+        output.WriteLine(tally.Summary(levels, skill, auto, code));
         return code;
     }
 
@@ -71,12 +78,17 @@ public static class Autoplay
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(output);
         var records = new List<AutoplayRecord>();
-        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, records, output);
-        output.WriteLine(Summary(records, levels, skill, auto, code));
+        var tally = new Tally();
+        int code = Play(new HeadlessHost(engine, Step), levels, skill, auto, r =>
+        {
+            records.Add(r);
+            tally.Add(r);
+        }, tally.AddVisit, output);
+        output.WriteLine(tally.Summary(levels, skill, auto, code));
         return records;
     }
 
-    private static int Play(HeadlessHost host, int levels, float skill, bool auto, List<AutoplayRecord> records, TextWriter output)
+    private static int Play(HeadlessHost host, int levels, float skill, bool auto, Action<AutoplayRecord> played, Action<VisitRecord> visited, TextWriter output)
     {
         skill = Math.Clamp(skill, 0f, 1f);
         var engine = host.Engine;
@@ -90,9 +102,12 @@ public static class Autoplay
         var player = new Player(host, skill, engine.Services.Get<RandomSource>());
         for (int n = 0; n < levels; n++)
         {
-            var record = player.PlayOne(auto, log, out string? problem);
+            // Short of planks, the player goes out to the lumberjack area and comes back with enough.
+            if (!player.VisitWhenShort(visited, output, out string? short_)) return Fail(output, short_ ?? "out of planks");
+            // Every hundredth level the memory the game really keeps is measured too, so a long run shows whether it grows.
+            var record = player.PlayOne(auto, log, (n + 1) % SettleEvery == 0, out string? problem);
             if (record == null) return Fail(output, problem ?? "the level could not be played");
-            records.Add(record);
+            played(record);
             output.WriteLine(record.ToJson());
         }
         return Success;
@@ -104,28 +119,42 @@ public static class Autoplay
         return Stuck;
     }
 
-    private static string Summary(List<AutoplayRecord> records, int levels, float skill, bool auto, int code)
+    // The running totals of a run, for its summary line.
+    private sealed class Tally
     {
-        var c = CultureInfo.InvariantCulture;
-        int passed = 0;
-        double acc = 0, sim = 0, real = 0;
-        foreach (var r in records)
+        private int _played;
+        private int _visits;
+        private int _passed;
+        private double _accuracy;
+        private double _simulated;
+        private double _real;
+
+        public void Add(AutoplayRecord r)
         {
-            if (r.Passed) passed++;
-            acc += r.FinalAccuracy;
-            sim += r.SimulatedSeconds;
-            real += r.RealSeconds;
+            _played++;
+            if (r.Passed) _passed++;
+            _accuracy += r.FinalAccuracy;
+            _simulated += r.SimulatedSeconds;
+            _real += r.RealSeconds;
         }
-        double mean = records.Count > 0 ? acc / records.Count : 0;
-        return "{\"summary\":true,\"requested\":" + levels.ToString(c)
-            + ",\"played\":" + records.Count.ToString(c)
-            + ",\"passed\":" + passed.ToString(c)
-            + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
-            + ",\"skill\":" + skill.ToString(c)
-            + ",\"auto\":" + (auto ? "true" : "false")
-            + ",\"simSeconds\":" + Math.Round(sim, 2).ToString(c)
-            + ",\"realSeconds\":" + Math.Round(real, 3).ToString(c)
-            + ",\"exit\":" + code.ToString(c) + "}";
+
+        public void AddVisit(VisitRecord v) => _visits++;
+
+        public string Summary(int levels, float skill, bool auto, int code)
+        {
+            var c = CultureInfo.InvariantCulture;
+            double mean = _played > 0 ? _accuracy / _played : 0;
+            return "{\"summary\":true,\"requested\":" + levels.ToString(c)
+                + ",\"played\":" + _played.ToString(c)
+                + ",\"passed\":" + _passed.ToString(c)
+                + ",\"visits\":" + _visits.ToString(c)
+                + ",\"meanAccuracy\":" + Math.Round(mean, 2).ToString(c)
+                + ",\"skill\":" + skill.ToString(c)
+                + ",\"auto\":" + (auto ? "true" : "false")
+                + ",\"simSeconds\":" + Math.Round(_simulated, 2).ToString(c)
+                + ",\"realSeconds\":" + Math.Round(_real, 3).ToString(c)
+                + ",\"exit\":" + code.ToString(c) + "}";
+        }
     }
 
     // The simulated player: one instance per run, so its random draws follow the engine's seeded source.
@@ -139,8 +168,39 @@ public static class Autoplay
         private float _perfect;
         private float _waited;
         private int _autos;
+        private int _startScreens;
+        private int _visits;
 
-        public AutoplayRecord? PlayOne(bool auto, ILog log, out string? problem)
+        /// <summary>While the gate shows the out-of-planks panel, plays a visit to the lumberjack area from its chop button.</summary>
+        public bool VisitWhenShort(Action<VisitRecord> visited, TextWriter output, out string? problem)
+        {
+            problem = null;
+            var gc = GameController.Instance;
+            if (gc == null) return true;
+            host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout);
+            for (int n = 0; n < MaxVisitsPerLevel && gc.OutOfPlanks.IsShown; n++)
+            {
+                var chop = gc.OutOfPlanks.chopOutOfButton?.GetComponent<Platform.UI.Button>();
+                var area = gc.houseController?.lumberjackArea;
+                if (chop == null || area == null)
+                {
+                    problem = "out of planks, and no way to the lumberjack area";
+                    return false;
+                }
+                if (!PressWhenReady(chop, "chop", out problem, () => !gc.OutOfPlanks.IsShown)) return false;
+                var visit = new AreaAutoplay(host, area);
+                var record = visit.Play(++_visits, VisitTimeout, out problem);
+                if (record == null) return false;
+                visited(record);
+                output.WriteLine(record.ToJson());
+                host.RunUntil(() => gc.CurrentLevel != null && !gc.Cycle.LevelStarted || gc.OutOfPlanks.IsShown, SceneTimeout);
+            }
+            if (!gc.OutOfPlanks.IsShown) return true;
+            problem = "still out of planks after " + MaxVisitsPerLevel.ToString(CultureInfo.InvariantCulture) + " visits";
+            return false;
+        }
+
+        public AutoplayRecord? PlayOne(bool auto, ILog log, bool settle, out string? problem)
         {
             problem = null;
             var clock = host.Engine.Clock;
@@ -168,6 +228,7 @@ public static class Autoplay
             }
             int number = (data?.GetLevel ?? 0) + 1;
             _autos = 0;
+            if (!VisitShop(gc, out problem)) return null;
             // A player looks at the start screen (the object to build, the house value) for a moment before the tap;
             // a level that starts by itself (one that skips to its test) needs no start button.
             host.RunUntil(() => level.IsStarted, StartPause);
@@ -188,7 +249,7 @@ public static class Autoplay
             int parts = level.levelBars;
             if (!EndLevel(gc, level, number, log, out problem)) return null;
             wall.Stop();
-            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds);
+            return new AutoplayRecord(number, accuracy, parts, passed, earnings, data?.GetTotalMoney ?? 0, data?.Planks ?? 0, _autos, clock.Time - t0, wall.Elapsed.TotalSeconds, EngineCensus.Take(host.Engine, settle));
         }
 
         // Frame by frame until the build ends: auto where offered (when asked), else a tap when the watched value is close enough.
@@ -320,17 +381,7 @@ public static class Autoplay
         {
             value = miss = scale = 0f;
             if (piece == null || !piece.CountAccuracy || !(piece.range > 0f)) return false;
-            var target = piece.Target;
-            value = piece.aMovement switch
-            {
-                AccuracyMovement.RotateX => Piece.WrapAngle(target.EulerAngles.X),
-                AccuracyMovement.RotateY => Piece.WrapAngle(target.EulerAngles.Y),
-                AccuracyMovement.RotateZ => Piece.WrapAngle(target.EulerAngles.Z),
-                AccuracyMovement.MoveX => target.Position.X,
-                AccuracyMovement.MoveY => target.Position.Y,
-                AccuracyMovement.MoveZ => target.Position.Z,
-                _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.aMovement, "unknown scored coordinate"),
-            };
+            value = piece.ScoredValue();
             _perfect = piece.aMovement <= AccuracyMovement.RotateZ ? Piece.WrapAngle(piece.perfectAccuracyValue) : piece.perfectAccuracyValue;
             miss = MissOf(value);
             scale = piece.range;
@@ -427,6 +478,96 @@ public static class Autoplay
             host.Frame();
             host.Release();
             host.Frame();
+        }
+
+        // Every third start screen, when the shop button's badge says a skin is within reach, the player opens the shop, scrolls to
+        // the first tool with a skin they can pay for, buys it (which also puts it on) and goes back to the start
+        // screen; everything through the pointer: the shop button, drags along the shelf, the skin button.
+        private bool VisitShop(GameController gc, out string? problem)
+        {
+            problem = null;
+            var shop = gc.shopController;
+            if (shop == null || shop.shopButton == null || ++_startScreens % ShopEvery != 0) return true;
+            var shopButton = shop.shopButton.GetComponent<Platform.UI.Button>();
+            host.RunUntil(() => shop.CanTap, ButtonTimeout);
+            if (shop.Notifications == 0 || !shop.CanTap) return true;
+            Shop.ShopItem? wanted = null;
+            int skin = 0;
+            foreach (var item in shop.Items)
+            {
+                skin = AffordableSkin(item);
+                if (skin <= 0) continue;
+                wanted = item;
+                break;
+            }
+            if (wanted == null) return true;
+            if (!PressWhenReady(shopButton, "shop", out problem, () => shop.InShop)) return false;
+            if (!host.RunUntil(() => shop.InShop && shop.CanScroll && shop.Current == shop.hammer, SceneTimeout))
+            {
+                problem = "the shop never showed its first tool";
+                return false;
+            }
+            host.Tick(0.6f);
+            for (int tries = 0; shop.Current != wanted && tries < 12; tries++)
+            {
+                int from = IndexOf(shop, shop.Current);
+                int to = IndexOf(shop, wanted);
+                DragShelf(to > from ? 1f : -1f);
+                host.Tick(1.2f);
+            }
+            if (shop.Current != wanted)
+            {
+                problem = "the shelf never brought " + wanted.Name + " to the middle";
+                return false;
+            }
+            var skinButton = shop.skinButtons[skin].GetComponent<Platform.UI.Button>();
+            if (!PressWhenReady(skinButton, wanted.Name + " skin " + skin.ToString(CultureInfo.InvariantCulture), out problem, () => wanted.Owns(skin))) return false;
+            host.Tick(0.8f);
+            if (!PressWhenReady(shopButton, "shop's back", out problem, () => !shop.InShop)) return false;
+            host.RunUntil(() => shop.CanTap, ButtonTimeout);
+            return true;
+        }
+
+        // The dearest skin of a tool the money covers, or 0.
+        private static int AffordableSkin(Shop.ShopItem item)
+        {
+            if (item.Locked) return 0;
+            long money = DataController.Instance?.GetTotalMoney ?? 0;
+            for (int k = item.costs.Count - 1; k >= 1; k--)
+            {
+                if (!item.Owns(k) && money >= item.costs[k]) return k;
+            }
+            return 0;
+        }
+
+        private static int IndexOf(Shop.ShopController shop, Shop.ShopItem? item)
+        {
+            for (int i = 0; i < shop.Items.Count; i++)
+            {
+                if (shop.Items[i] == item) return i;
+            }
+            return 0;
+        }
+
+        // A finger drag across the shelf by about one tool: rightwards brings the next tool (towards the grinder).
+        private void DragShelf(float direction)
+        {
+            var size = host.Engine.Input.ScreenSize;
+            float step = size.X / 1080f * (1250f / 6f) * 1.1f;
+            var start = new Vector2(size.X / 2f - direction * step / 2f, size.Y * 0.35f);
+            host.PointerAt(start);
+            host.Press();
+            host.Frame();
+            const int Moves = 12;
+            for (int i = 1; i <= Moves; i++)
+            {
+                host.PointerAt(start + new Vector2(direction * step * i / Moves, 0f));
+                host.Frame();
+            }
+            host.Tick(0.1f);
+            host.Release();
+            host.Frame();
+            host.PointerAt(Home);
         }
 
         // The best option the player is sure to pass with (85 % or more), else the first; the card is tapped on screen.

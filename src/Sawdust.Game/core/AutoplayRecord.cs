@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Sawdust.Game.Levels;
+using Sawdust.Platform.Debugging;
 
 namespace Sawdust.Game.Core;
 
@@ -15,7 +15,8 @@ namespace Sawdust.Game.Core;
 /// <param name="AutoPurchases">Auto purchases made during the level.</param>
 /// <param name="SimulatedSeconds">Game time the level took.</param>
 /// <param name="RealSeconds">Wall-clock time the level took.</param>
-public sealed record AutoplayRecord(int Level, float FinalAccuracy, int Parts, bool Passed, int Earnings, int Money, int Planks, int AutoPurchases, double SimulatedSeconds, double RealSeconds)
+/// <param name="Census">What the engine held once the level was over (objects, delayed calls, tweens, bodies, memory; every hundredth level also the memory kept after a full collection).</param>
+public sealed record AutoplayRecord(int Level, float FinalAccuracy, int Parts, bool Passed, int Earnings, int Money, int Planks, int AutoPurchases, double SimulatedSeconds, double RealSeconds, EngineCensus Census)
 {
     /// <summary>The record as one JSON line.</summary>
     public string ToJson()
@@ -32,7 +33,15 @@ public sealed record AutoplayRecord(int Level, float FinalAccuracy, int Parts, b
         sb.Append(",\"autos\":").Append(AutoPurchases.ToString(c));
         sb.Append(",\"simSeconds\":").Append(Math.Round(SimulatedSeconds, 2).ToString(c));
         sb.Append(",\"realSeconds\":").Append(Math.Round(RealSeconds, 3).ToString(c));
+        sb.Append(",\"objects\":").Append(Census.Objects.ToString(c));
+        sb.Append(",\"calls\":").Append(Census.Calls.ToString(c));
+        sb.Append(",\"tweens\":").Append(Census.Tweens.ToString(c));
+        sb.Append(",\"bodies\":").Append(Census.Bodies.ToString(c));
+        sb.Append(",\"heapMB\":").Append(Megabytes(Census.ManagedBytes));
+        if (Census.SettledBytes is long settled) sb.Append(",\"settledMB\":").Append(Megabytes(settled));
         sb.Append('}');
         return sb.ToString();
     }
+
+    private static string Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1).ToString(CultureInfo.InvariantCulture);
 }

@@ -171,8 +171,8 @@ public sealed class GameController : SingletonComponent<GameController>
     /// <summary>Planks offered for a rewarded video on the out-of-planks panel (the whole need of the level).</summary>
     public int PlanksFromRv => OutOfPlanks.PlanksFromRv;
 
-    /// <summary>Whether the tool shop is open (there is no shop in the scene yet, so never).</summary>
-    public bool InShop => false;
+    /// <summary>Whether the tool shop is open.</summary>
+    public bool InShop => shopController?.InShop ?? false;
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -239,6 +239,15 @@ public sealed class GameController : SingletonComponent<GameController>
 
     /// <summary>The lumberjack walked back into the house: fade to black, then run the gate.</summary>
     public void HouseFromLumber() => Cycle.HouseFromLumber();
+
+    /// <summary>The forest button on the start screen, bound in the scene.</summary>
+    public void ForestButtonTap() => Cycle.ForestButtonTap();
+
+    /// <summary>The out-of-planks panel's chop button, bound in the scene.</summary>
+    public void ExtraPlanksSkip() => Cycle.ExtraPlanksSkip();
+
+    /// <summary>Opens the lumberjack area for the level the gate stands at.</summary>
+    public void GoToLumberjack(bool startTournament) => Cycle.GoToLumberjack(startTournament);
 
     /// <summary>Takes the out-of-planks panel and its fade away.</summary>
     public void DisableOutOfPlanks() => OutOfPlanks.DisableOutOfPlanks();

@@ -1,3 +1,5 @@
+using Sawdust.Game.Levels;
+using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 
 namespace Sawdust.Game.Core;
@@ -18,7 +20,7 @@ public sealed class GameOptions
         new("--play", "NAME", "play the level template NAME in place of every level of the list"),
     ];
 
-    /// <summary>"--autoplay": how many levels the game plays by itself (never below 0), or null to play as usual.</summary>
+    /// <summary>"--autoplay": how many levels the game plays by itself (at least 1), or null to play as usual.</summary>
     public int? Autoplay { get; init; }
 
     /// <summary>"--skill": the simulated player's accuracy, 0 to 1, or null for a perfect player.</summary>
@@ -36,12 +38,27 @@ public sealed class GameOptions
         ArgumentNullException.ThrowIfNull(launch);
         var autoplay = launch.ValueOf("--autoplay");
         var skill = launch.ValueOf("--skill");
+        // The simulated player's settings mean nothing without the simulated player: refused rather than ignored.
+        if (autoplay == null && skill != null) throw new FormatException("--skill sets how well --autoplay plays: give --autoplay N too");
+        if (autoplay == null && launch.Has("--auto")) throw new FormatException("--auto lets --autoplay buy the auto purchase: give --autoplay N too");
         return new GameOptions
         {
-            Autoplay = autoplay == null ? null : Math.Max(0, LaunchOptions.ParseInt("--autoplay", autoplay)),
-            Skill = skill == null ? null : Math.Clamp(LaunchOptions.ParseFloat("--skill", skill, 0f), 0f, 1f),
+            Autoplay = autoplay == null ? null : LaunchOptions.ParseInt("--autoplay", autoplay, 1),
+            Skill = skill == null ? null : LaunchOptions.ParseFloat("--skill", skill, 0f, 1f),
             Auto = launch.Has("--auto"),
             Play = launch.ValueOf("--play"),
         };
+    }
+
+    /// <summary>
+    /// Why "--play" cannot be played in the engine's game (it names no template, or a template that is not a level),
+    /// or null when it names a level or was not given. A level that fails to load throws its template problems.
+    /// </summary>
+    public string? PlayProblem(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Play == null) return null;
+        if (!engine.Templates.Contains(Play)) return $"--play '{Play}' names no template; a level is named after its file in content/levels";
+        return engine.Templates.Get(Play).GetComponent<Level>() == null ? $"--play '{Play}' is a template but not a level" : null;
     }
 }

@@ -32,11 +32,14 @@ public sealed class LevelCycle : Component, ILevelHost
     /// <summary>The level list of the redesigned-levels group.</summary>
     public GameObject[] redesignedLevels = [];
 
-    /// <summary>
-    /// Planks a repeated (late-game) level costs; <see cref="RepeatPlankCost"/> by default. The game scene sets it to 0
-    /// while the game has no lumberjack area, so that no player is ever asked for planks there is no way to earn.
-    /// </summary>
+    /// <summary>Planks a repeated (late-game) level costs; <see cref="RepeatPlankCost"/> by default.</summary>
     public int repeatPlankCost = RepeatPlankCost;
+
+    /// <summary>Trees a visit plants per level index.</summary>
+    public const float TreesPerLevel = 2.2f;
+
+    /// <summary>Most trees a visit plants (and every visit once every level has been reached).</summary>
+    public const int MaxTrees = 100;
 
     /// <summary>Replays a failed level.</summary>
     public Button? retryButton;
@@ -119,8 +122,8 @@ public sealed class LevelCycle : Component, ILevelHost
             ShowNoLevel();
             return;
         }
-        // A repeated level wants 20 on hand for its 15; a repeat that costs nothing wants nothing.
-        int need = maxLevel ? (repeatPlankCost > 0 ? RepeatPlanksNeeded : 0) : GetLevelCost(maxLevel, cLevel);
+        // A repeated level wants 20 on hand for its 15.
+        int need = maxLevel ? RepeatPlanksNeeded : GetLevelCost(maxLevel, cLevel);
         if (data.Planks >= need)
         {
             GenerateNewLevel(maxLevel, skipInit, cLevel);
@@ -177,6 +180,7 @@ public sealed class LevelCycle : Component, ILevelHost
         game.StartScreen.ShowStartButton();
         level.StartCheck();
         house?.SetPlayLayout();
+        game.shopController?.ShowShopButton(-500);
         game.StartScreen.ShowForestButton();
         var data = Data;
         if (!Engine.Services.Get<SaveStore>().HasKey(Constants.RateUsAppeared) && data.GetLevel == data.rateLevel) ratePanel?.ShowPanel();
@@ -323,6 +327,67 @@ public sealed class LevelCycle : Component, ILevelHost
         }
     }
 
+    /// <summary>The forest button: the start screen slides away and the lumberjack area opens a moment later.</summary>
+    public void ForestButtonTap()
+    {
+        var game = Game;
+        if (!IsAreaReady(game)) return;
+        game.settingsPanel?.HideButton();
+        game.levelBar?.HideLevelBar();
+        AudioController.Instance?.PlayButtonSound();
+        if (game.StartScreen.forestButton != null) game.StartScreen.forestButton.interactable = false;
+        game.StartScreen.HideStartUI();
+        Call(nameof(InvokedGoToLumberjack), 0.25f);
+    }
+
+    /// <summary>The forest button's delayed way to the lumberjack area.</summary>
+    public void InvokedGoToLumberjack() => GoToLumberjack(false);
+
+    /// <summary>The out-of-planks panel's chop button: to the lumberjack area.</summary>
+    public void ExtraPlanksSkip()
+    {
+        var game = Game;
+        if (!IsAreaReady(game)) return;
+        game.storyGroup?.HideHouseValue();
+        AudioController.Instance?.PlayButtonSound();
+        GoToLumberjack(false);
+    }
+
+    /// <summary>Opens the lumberjack area for the level the gate stands at: its cost, 20 for a repeated level.</summary>
+    public void GoToLumberjack(bool startTournament)
+    {
+        var game = Game;
+        game.OutOfPlanks.DisableOutOfPlanks();
+        var data = Data;
+        bool maxLevel = data.MaxLevelReached;
+        int cLevel = LevelSlot(data, maxLevel);
+        int lC = maxLevel ? RepeatPlanksNeeded : GetLevelCost(maxLevel, cLevel);
+        EnterLumberjack(maxLevel, cLevel, lC, startTournament);
+    }
+
+    /// <summary>
+    /// Plants 2.2 trees per level index (100 once every level has been reached; 7 on the first visit, 3 in the meta
+    /// redesign), never fewer than the planks still missing, and hands the visit to the house.
+    /// </summary>
+    public void EnterLumberjack(bool mL, int cL, int lC, bool startFromTournament)
+    {
+        var data = Data;
+        int trees = VisitTrees(mL, cL, data.GetLumberjackTut, OrvaneController.Instance?.RedesignMeta == true, lC - data.Planks);
+        Game.houseController?.SetLumberJackMode(trees, lC - data.Planks, lC, startFromTournament);
+    }
+
+    /// <summary>
+    /// The trees of a visit: 2.2 per level index (at most 100), 100 once every level has been reached, 7 on the first
+    /// visit (3 in the meta redesign), and never fewer than the <paramref name="shortfall"/> of planks, since the
+    /// door home opens only once the level's planks are covered.
+    /// </summary>
+    public static int VisitTrees(bool maxLevel, int cLevel, bool tutorial, bool redesignMeta, int shortfall)
+    {
+        int trees = maxLevel ? MaxTrees : Math.Clamp((int)(cLevel * TreesPerLevel), 0, MaxTrees);
+        if (tutorial) trees = redesignMeta ? 3 : 7;
+        return Math.Max(trees, shortfall);
+    }
+
     /// <summary>The lumberjack walked back into the house: fade to black, then run the gate.</summary>
     public void HouseFromLumber()
     {
@@ -342,6 +407,7 @@ public sealed class LevelCycle : Component, ILevelHost
     {
         var cam = RenderRegistry.Of(Engine).MainCamera;
         if (cam != null) cam.fieldOfView = 68f;
+        Game.houseController?.LeaveLumberJackMode();
         SpawnLevel(false);
     }
 
@@ -482,6 +548,9 @@ public sealed class LevelCycle : Component, ILevelHost
         Game.Touch.Unblock(TouchBlockReason.Auto);
         Game.Offers.CheckAutoAppear(waiting);
     }
+
+    // The area can be entered once, and only when the scene has one.
+    private static bool IsAreaReady(GameController game) => game.houseController is { lumberjackArea: not null, menu: not Menu.Lumberjack };
 
     private static int LevelSlot(DataController data, bool maxLevel)
     {

@@ -20,8 +20,14 @@ public sealed class Rewards : Component
     /// <summary>The earnings a loot-box level pays.</summary>
     public const int LootBoxEarnings = 50;
 
-    /// <summary>Seconds the earnings count-up takes, whatever the amount (one step per frame at most).</summary>
+    /// <summary>Seconds the earnings count-up takes, whatever the amount.</summary>
     public const float EarningsCountSeconds = 0.65f;
+
+    /// <summary>
+    /// Steps an earnings count takes at most: one a frame at 60 frames a second over <see cref="EarningsCountSeconds"/>.
+    /// Small earnings count coin by coin; larger ones step by several coins so the count never outlasts its time.
+    /// </summary>
+    public const int MaxCountSteps = 39;
 
     /// <summary>Coins a burst shows at most.</summary>
     public const int MaxBurstCoins = 80;
@@ -58,6 +64,9 @@ public sealed class Rewards : Component
     /// <summary>The earnings of the current level, to be collected.</summary>
     public int Money => _money;
 
+    /// <summary>How far the earnings count-up on the earnings panel has counted (0 before it starts and after it ends).</summary>
+    public int CountedEarnings => _moneyEarned;
+
     /// <summary>The stored money the running collect count-up runs up to.</summary>
     public int MoneyGoal => _moneyGoal;
 
@@ -73,11 +82,17 @@ public sealed class Rewards : Component
         SetCounterIncrease();
     }
 
-    /// <summary>Sets the count pace for the current earnings: steps of 1, the whole count in about 0.65 s.</summary>
+    /// <summary>
+    /// Sets the count pace for the current earnings: the whole count in about 0.65 s, coin by coin up to
+    /// <see cref="MaxCountSteps"/> coins and in even steps of several coins above (a level paying 1,749 would
+    /// otherwise count for half a minute).
+    /// </summary>
     private void SetCounterIncrease()
     {
-        _counterIncrease = 1;
-        _timerInvoke = _money > 0 ? EarningsCountSeconds / _money : EarningsCountSeconds;
+        int money = Math.Max(1, _money);
+        _counterIncrease = (int)Math.Ceiling(money / (double)MaxCountSteps);
+        int steps = (int)Math.Ceiling(money / (double)_counterIncrease);
+        _timerInvoke = EarningsCountSeconds / steps;
     }
 
     /// <summary>A passed level handed back by the SDK: the result dims in, and the earnings count up on their panel.</summary>
@@ -188,7 +203,7 @@ public sealed class Rewards : Component
     {
         if (_moneyEarned < _money)
         {
-            _moneyEarned = Counters.SaturatingAdd(_moneyEarned, _counterIncrease);
+            _moneyEarned = Math.Min(_money, Counters.SaturatingAdd(_moneyEarned, _counterIncrease));
             if (moneyEarnedText != null) moneyEarnedText.text = EarningsText(_moneyEarned, 1);
             Call(nameof(ShowEarningsAnim), _timerInvoke);
             return;
@@ -330,7 +345,10 @@ public sealed class Rewards : Component
         var counters = Game.Counters;
         if (data.GetTotalMoney < _moneyGoal)
         {
-            data.AddTotalMoney(_counterIncrease);
+            // A level pays exactly its earnings, however large the steps; a tournament reward's last step may pass
+            // its goal and the money keeps the excess.
+            int step = _fromTournament ? _counterIncrease : Math.Min(_counterIncrease, _moneyGoal - data.GetTotalMoney);
+            data.AddTotalMoney(step);
             counters.SetTotalMoneyText(1);
             Call(nameof(CollectMoney), _timerInvoke);
             return;
@@ -422,12 +440,15 @@ public sealed class Rewards : Component
     public static int LevelEarnings(LevelType type, bool hasTesters, float finalAccuracy, int storedLevel, int option) => type switch
     {
         LevelType.LootBox => LootBoxEarnings,
-        LevelType.Auto => (int)(storedLevel * 0.25f + 10f),
+        LevelType.Auto => AutoLevelEarnings(storedLevel),
         LevelType.Bonus => 0,
         LevelType.Normal or LevelType.FirstLevel or LevelType.SecondLevel
             => TestButton.Earnings(finalAccuracy, storedLevel, hasTesters ? option : 0),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown level type"),
     };
+
+    /// <summary>What an automatic level pays at stored level <paramref name="storedLevel"/>: the whole part of L x 0.25 + 10.</summary>
+    public static int AutoLevelEarnings(int storedLevel) => (int)(storedLevel * 0.25f + 10f);
 
     /// <summary>The earnings text of the panel: "+" and the short-scale amount with a number of decimals, then "$".</summary>
     public static string EarningsText(int amount, int precision) => "+" + ShortScaleString.ParseDouble(amount, precision, 1000, true) + "$";

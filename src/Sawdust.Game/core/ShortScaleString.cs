@@ -59,14 +59,14 @@ public sealed class ShortScaleString : Component
         float sign = value < 0 ? -1 : 1;
         value = MathF.Abs(value);
         var table = useSymbol ? ShortScaleSymbolReference : ShortScaleReference;
-        if (value < 1000 || value < startShortScale) return Cut((decimal)(sign * value), precision);
+        if (value < 1000 || value < startShortScale) return Cut(sign * value, precision);
         int i = -1;
         while (value >= 1000 && i < table.Count - 1)
         {
             value /= 1000;
             i++;
         }
-        return Cut((decimal)(sign * value), precision) + " " + table[i];
+        return Cut(sign * value, precision) + " " + table[i];
     }
 
     /// <summary>Formats an integer: full below the threshold, else divided by 1000 with integer division.</summary>
@@ -101,22 +101,20 @@ public sealed class ShortScaleString : Component
 
     private static string Pattern(int precision) => "#,#." + new string('#', Math.Max(0, precision));
 
-    // floor(value x 10^precision) / 10^precision, in decimal so that a value like 1.15 is not cut to 1.14 by binary
-    // rounding; values outside the decimal range fall back to binary arithmetic.
-    private static string Cut(decimal value, int precision)
-    {
-        precision = Math.Clamp(precision, 0, 15);
-        decimal f = 1;
-        for (int k = 0; k < precision; k++) f *= 10;
-        return Format(decimal.Floor(value * f) / f, precision);
-    }
+    private static string Cut(double value, int precision) => Cut(value.ToString("R", CultureInfo.InvariantCulture), value, precision);
 
-    private static string Cut(double value, int precision)
+    private static string Cut(float value, int precision) => Cut(value.ToString("R", CultureInfo.InvariantCulture), value, precision);
+
+    // floor(value x 10^precision) / 10^precision, taken on the number as it reads (the shortest text that gives the
+    // same number back) in decimal arithmetic: 1150 / 1000 reads 1.15 and cuts to 1.15, not 1.14 through binary
+    // rounding, and 999.9999999999999 cuts to 999.99, never up to 1,000 as a conversion to 15 digits would. Values
+    // outside the decimal range have no decimals left to cut and go through binary arithmetic.
+    private static string Cut(string reads, double value, int precision)
     {
         precision = Math.Clamp(precision, 0, 15);
-        if (Math.Abs(value) < 7.9e27 / Math.Pow(10, precision))
+        if (Math.Abs(value) < 7.9e27 / Math.Pow(10, precision)
+            && decimal.TryParse(reads, NumberStyles.Float, CultureInfo.InvariantCulture, out var d))
         {
-            var d = (decimal)value;
             decimal f = 1;
             for (int k = 0; k < precision; k++) f *= 10;
             return Format(decimal.Floor(d * f) / f, precision);

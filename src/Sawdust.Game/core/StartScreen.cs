@@ -71,6 +71,7 @@ public sealed class StartScreen : Component
     public void HideStartUI()
     {
         finishedPreview?.AnchorX(-225f, 0.2f);
+        Game.shopController?.HideShopButton();
         HideForestButton();
         HideStartButton();
     }

@@ -58,7 +58,7 @@ public sealed class TestChoice : Component
         if (level == null) return;
         if (level.AutoLevel)
         {
-            _testEarnings = AutoLevelEarnings();
+            // The choice of the first option decides the success and prepares the earnings, as a tap on it would.
             _testSuccess = true;
             _canSelectTestOption = true;
             TestOptionSelected(0);
@@ -152,7 +152,7 @@ public sealed class TestChoice : Component
         HidePrompt();
         game.levelBar?.TestSelected();
         game.settingsPanel?.HideButton();
-        _testEarnings = level.AutoLevel ? AutoLevelEarnings() : OptionEarnings(i);
+        _testEarnings = level.AutoLevel ? Rewards.AutoLevelEarnings(DataController.Instance?.GetLevel ?? 0) : OptionEarnings(i);
         level.TestObjectSelected(_index);
     }
 
@@ -194,8 +194,6 @@ public sealed class TestChoice : Component
     /// <summary>Whether the accuracy beats the threshold less the allowance: 20 points while the stored level is below 10, then 10.</summary>
     public static bool TestPasses(float accuracy, int threshold, int storedLevel)
         => storedLevel < 10 ? accuracy > threshold - 20 : accuracy > threshold - 10;
-
-    private static int AutoLevelEarnings() => (int)((DataController.Instance?.GetLevel ?? 0) * 0.25f + 10f);
 
     private float OptionAccuracy(int i) => i >= 0 && i < testButtons.Length && testButtons[i] != null ? testButtons[i].GetAccuracy : 0f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
+using Sawdust.Game.Lumber;
 using Sawdust.Game.Services;
 using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
@@ -121,7 +122,11 @@ public sealed class HouseController : Component
     /// <summary>The screen the house shows now.</summary>
     public Menu menu;
 
+    /// <summary>The lumberjack area beside the house.</summary>
+    public LumberjackArea? lumberjackArea;
+
     private Room? _currentRoom;
+    private readonly List<GameObject> _hiddenForArea = new();
     private int _upgradeableIndex;
     private bool _canNavigate = true;
     private bool _fading;
@@ -225,6 +230,47 @@ public sealed class HouseController : Component
     /// <summary>Every room re-checks its props (the player lacks planks for the next level and sees the house as it is).</summary>
     public void ApplyUpgrades() => CheckUnlocks();
 
+    /// <summary>
+    /// Hands over to the lumberjack area for a visit of <paramref name="trees"/> trees: the house and the waiting level
+    /// step aside (the area is a place of its own) and the area sets the visit up.
+    /// </summary>
+    public void SetLumberJackMode(int trees, int minimumPlanks, int levelCost, bool startFromTournament)
+    {
+        var area = lumberjackArea;
+        if (area == null) return;
+        menu = Menu.Lumberjack;
+        var data = DataController.Instance;
+        OrvaneControllerNotice(data);
+        _hiddenForArea.Clear();
+        foreach (var room in rooms)
+        {
+            if (room == null || !room.GameObject.ActiveSelf) continue;
+            room.GameObject.SetActive(false);
+            _hiddenForArea.Add(room.GameObject);
+        }
+        var level = GameController.Instance?.CurrentLevel;
+        if (level != null && level.GameObject.ActiveSelf)
+        {
+            level.GameObject.SetActive(false);
+            _hiddenForArea.Add(level.GameObject);
+        }
+        area.GameObject.SetActive(true);
+        area.Init(trees, minimumPlanks, data?.GetLumberjackTut ?? false, levelCost, startFromTournament);
+    }
+
+    /// <summary>The visit is over and the screen is dark: the area goes and the house and level come back as they were.</summary>
+    public void LeaveLumberJackMode()
+    {
+        if (lumberjackArea != null) lumberjackArea.GameObject.SetActive(false);
+        // Back at the gate: the level's screen, until the gate lays out the next level.
+        if (menu == Menu.Lumberjack) menu = Menu.Level;
+        foreach (var go in _hiddenForArea)
+        {
+            if (go != null && !go.IsDestroyed) go.SetActive(true);
+        }
+        _hiddenForArea.Clear();
+    }
+
     /// <summary>Clears the current room (a new level is being generated).</summary>
     public void NoRoom() => _currentRoom = null;
 
@@ -238,6 +284,7 @@ public sealed class HouseController : Component
         return null;
     }
 
+    private static void OrvaneControllerNotice(DataController? data) => Services.OrvaneController.Instance?.NotifyEnterIdleArea((data?.GetLevel ?? 0) + 1);
     /// <summary>The house button shows while a level waits on its start screen.</summary>
     public void ShowHouseButton()
     {

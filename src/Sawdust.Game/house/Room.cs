@@ -132,7 +132,7 @@ public sealed class Room : Component
         }
     }
 
-    /// <summary>How many of the room's props the player has reached (the decoration view steps through these).</summary>
+    /// <summary>How many of the room's props stand in it now (reached and not hidden): the decoration view steps through these.</summary>
     public int ReachedCount
     {
         get
@@ -141,19 +141,19 @@ public sealed class Room : Component
             int n = 0;
             foreach (var p in _upgradeAbles)
             {
-                if (p.IsUpgradeAble) n++;
+                if (p.IsShown) n++;
             }
             return n;
         }
     }
 
-    /// <summary>The reached prop at a place among the reached ones (counted from 0), or none past the last.</summary>
+    /// <summary>The prop at a place among those standing in the room (counted from 0), or none past the last.</summary>
     public RoomProp? ReachedProp(int index)
     {
         Collect();
         foreach (var p in _upgradeAbles)
         {
-            if (!p.IsUpgradeAble) continue;
+            if (!p.IsShown) continue;
             if (index-- == 0) return p;
         }
         return null;

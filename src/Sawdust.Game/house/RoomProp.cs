@@ -75,6 +75,21 @@ public sealed class RoomProp : Component
     /// <summary>Whether the prop is reached and can be decorated.</summary>
     public bool IsUpgradeAble => _myLevel >= 0 && !decorative;
 
+    /// <summary>Whether the prop stands in its room now: reached, and not hidden for this pass through the levels.</summary>
+    public bool IsShown
+    {
+        get
+        {
+            if (!IsUpgradeAble) return false;
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                if (t.GetChild(i).GameObject.ActiveSelf) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Whether some stage with a price is affordable.</summary>
     public bool UpgradeAvailable => _upgradeAvailable;
 
@@ -141,11 +156,9 @@ public sealed class RoomProp : Component
         {
             for (int i = 0; i < options.objects.Count; i++) options.objects[i]?.SetActive(i == _myOption);
         }
-        else if (options.IsHuman && !_humanSpawned)
-        {
-            SpawnHuman();
-        }
         foreach (var go in stage.enableObjects) go?.SetActive(true);
+        // The person comes last, onto the shown object, so they are made (and sit down) at once.
+        if (options.IsHuman && !_humanSpawned) SpawnHuman();
     }
 
     // The person of the chosen option takes their place on the prop once: the level's own tester (the build that

@@ -57,6 +57,13 @@ public sealed class Action : Component
     /// </summary>
     public Transform? relativeTo;
 
+    /// <summary>
+    /// With <see cref="relativeTo"/>: <see cref="position"/> is an offset from that transform's origin along the
+    /// room's axes and <see cref="rotation"/> stays in the room, so a camera follows a part on a leaning pole without
+    /// tipping over with it.
+    /// </summary>
+    public bool upright;
+
     /// <summary>After a move or a jump, the piece's rigid body falls freely for 0.5 s.</summary>
     public bool release;
 
@@ -590,6 +597,7 @@ public sealed class Action : Component
     {
         var target = Target;
         int loops = loop ? -1 : 1;
+        if (move || rotate) _thisPiece?.MovedAlong(relativeTo, upright);
         if (move)
         {
             if (_thisPiece != null && _thisPiece.IsSawArea)
@@ -617,6 +625,7 @@ public sealed class Action : Component
     private void RunJump()
     {
         var target = Target;
+        _thisPiece?.MovedAlong(relativeTo, upright);
         if (_thisPiece != null && _thisPiece.IsSawArea)
         {
             var sawBody = target.GetComponent<Rigidbody>();
@@ -644,15 +653,21 @@ public sealed class Action : Component
     }
 
     // Where the step's position and rotation are in the world now: as written, or read in relativeTo's space.
-    private Vector3 WorldPosition => relativeTo == null ? position : relativeTo.TransformPoint(position);
+    private Vector3 WorldPosition => relativeTo == null ? position : upright ? relativeTo.Position + position : relativeTo.TransformPoint(position);
 
-    private Vector3 WorldRotation => relativeTo == null ? rotation : MathX.ToEuler(relativeTo.Rotation * MathX.Euler(rotation));
+    private Vector3 WorldRotation => relativeTo == null || upright ? rotation : MathX.ToEuler(relativeTo.Rotation * MathX.Euler(rotation));
 
     // A world pose written back in the step's own terms (the authoring tools).
     private void Store(Vector3 worldPosition, Quaternion worldRotation)
     {
-        position = relativeTo == null ? worldPosition : relativeTo.InverseTransformPoint(worldPosition);
-        rotation = MathX.ToEuler(relativeTo == null ? worldRotation : Quaternion.Inverse(relativeTo.Rotation) * worldRotation);
+        if (relativeTo == null || upright)
+        {
+            position = relativeTo == null ? worldPosition : worldPosition - relativeTo.Position;
+            rotation = MathX.ToEuler(worldRotation);
+            return;
+        }
+        position = relativeTo.InverseTransformPoint(worldPosition);
+        rotation = MathX.ToEuler(Quaternion.Inverse(relativeTo.Rotation) * worldRotation);
     }
 
     private Rigidbody? PieceBody() => Target.GetComponent<Rigidbody>();

@@ -100,6 +100,8 @@ public sealed class Piece : Component
     private float _distancePerHit;
     private Vector3 _cRot;
     private float _accuracy;
+    private Transform? _attachedTo;
+    private bool _attachedUpright;
 
     /// <summary>Whether the piece has joined the build order.</summary>
     public bool Started => _started;
@@ -237,15 +239,126 @@ public sealed class Piece : Component
             _accuracy = 100f;
             float d = auto ? 0.25f : 0.2f;
             Call(nameof(DisableAll), d);
-            SnapToPerfect(target, euler, pos, d);
+            if (_attachedTo == null) SnapToPerfect(target, euler, pos, d);
+            else SnapOnPart(target, d);
         }
         else
         {
-            _accuracy = Score(aMovement, euler, pos, perfectAccuracyValue, range);
+            _accuracy = ScoreNow();
         }
         _level?.Events.RaisePartScored(_accuracy, false);
         if (_level?.levelBars == 1) _level.Events.RaisePartScored(_accuracy, false);
         ScrewFinished();
+    }
+
+    /// <summary>
+    /// The part this piece was last moved along (a step's <c>relativeTo</c>): a tray riding a post, a shade rocking on
+    /// a pole. The piece is then scored on how it sits on that part, not where it is in the room.
+    /// </summary>
+    public Transform? AttachedTo => _attachedTo;
+
+    /// <summary>
+    /// A step of the piece moves it, relative to <paramref name="part"/> or (null) in the room; the piece's own
+    /// transform counts as the room. An <paramref name="upright"/> step follows the part's point along the room's axes.
+    /// </summary>
+    public void MovedAlong(Transform? part, bool upright = false)
+    {
+        _attachedTo = part == Target ? null : part;
+        _attachedUpright = upright && _attachedTo != null;
+    }
+
+    /// <summary>The scored coordinate as it stands now (angles wrapped), read on the part the piece hangs on when it hangs on one.</summary>
+    public float ScoredValue()
+    {
+        var (pos, rot) = _attachedTo == null ? (Target.Position, Target.Rotation) : PoseOnPlacedParts(0);
+        return Coordinate(aMovement, MathX.ToEuler(rot), pos);
+    }
+
+    /// <summary>The score of the piece where it stands now.</summary>
+    public float ScoreNow()
+    {
+        if (_attachedTo == null) return Score(aMovement, Target.EulerAngles, Target.Position, perfectAccuracyValue, range);
+        var (pos, rot) = PoseOnPlacedParts(0);
+        return Score(aMovement, MathX.ToEuler(rot), pos, perfectAccuracyValue, range);
+    }
+
+    // Every perfect value is written for a perfectly built object. A piece that hangs on another part is measured
+    // as if that part stood where it belongs: its pose relative to the part, carried over to the part's perfect
+    // pose (which in turn may hang on another part).
+    private (Vector3 Position, Quaternion Rotation) PoseOnPlacedParts(int depth)
+    {
+        var t = Target;
+        var part = _attachedTo;
+        if (part == null || depth > 8) return (t.Position, t.Rotation);
+        var (placedPos, placedRot) = PlacedPose(part, depth + 1);
+        // An upright follower keeps its offset from the part's point and its own turn.
+        if (_attachedUpright) return (placedPos + (t.Position - part.Position), t.Rotation);
+        var inverse = Quaternion.Inverse(part.Rotation);
+        var localPos = Vector3.Transform(t.Position - part.Position, inverse);
+        var localRot = inverse * t.Rotation;
+        return (placedPos + Vector3.Transform(localPos, placedRot), Quaternion.Normalize(placedRot * localRot));
+    }
+
+    // Where a part would stand in a perfect build: a scored piece with its coordinate at the perfect value, a piece
+    // that hangs on another carried onto that one's perfect pose, a point on a piece carried with the piece,
+    // anything else where it is.
+    private static (Vector3 Position, Quaternion Rotation) PlacedPose(Transform part, int depth)
+    {
+        var piece = part.GetComponentInParent<Piece>(includeInactive: true);
+        if (piece == null) return (part.Position, part.Rotation);
+        var owner = piece.Target;
+        if (owner != part && !part.IsChildOf(owner)) return (part.Position, part.Rotation);
+        var pose = piece.PoseOnPlacedParts(depth);
+        var (ownerPos, ownerRot) = piece.countAccuracy ? piece.Perfected(pose.Position, pose.Rotation) : pose;
+        if (owner == part) return (ownerPos, ownerRot);
+        var inverse = Quaternion.Inverse(owner.Rotation);
+        var localPos = Vector3.Transform(part.Position - owner.Position, inverse);
+        var localRot = inverse * part.Rotation;
+        return (ownerPos + Vector3.Transform(localPos, ownerRot), Quaternion.Normalize(ownerRot * localRot));
+    }
+
+    // A pose with the scored coordinate set to its perfect value.
+    private (Vector3 Position, Quaternion Rotation) Perfected(Vector3 pos, Quaternion rot)
+    {
+        var e = MathX.ToEuler(rot);
+        float p = perfectAccuracyValue;
+        return aMovement switch
+        {
+            AccuracyMovement.RotateX => (pos, MathX.Euler(WrapAngle(p), e.Y, e.Z)),
+            AccuracyMovement.RotateY => (pos, MathX.Euler(e.X, WrapAngle(p), e.Z)),
+            AccuracyMovement.RotateZ => (pos, MathX.Euler(e.X, e.Y, WrapAngle(p))),
+            AccuracyMovement.MoveX => (new Vector3(p, pos.Y, pos.Z), rot),
+            AccuracyMovement.MoveY => (new Vector3(pos.X, p, pos.Z), rot),
+            AccuracyMovement.MoveZ => (new Vector3(pos.X, pos.Y, p), rot),
+            _ => throw new ArgumentOutOfRangeException(nameof(aMovement), aMovement, "unknown scored coordinate"),
+        };
+    }
+
+    // The auto purchase on a piece that hangs on a part: it goes to its perfect place on that part as it stands.
+    private void SnapOnPart(Transform target, float d)
+    {
+        var part = _attachedTo!;
+        var (placedPartPos, placedPartRot) = PlacedPose(part, 1);
+        var placed = PoseOnPlacedParts(0);
+        var (pos, rot) = Perfected(placed.Position, placed.Rotation);
+        Vector3 worldPos;
+        Quaternion worldRot;
+        if (_attachedUpright)
+        {
+            worldPos = part.Position + (pos - placedPartPos);
+            worldRot = rot;
+        }
+        else
+        {
+            // Back from the part's perfect pose to where the part really is.
+            var inverse = Quaternion.Inverse(placedPartRot);
+            var localPos = Vector3.Transform(pos - placedPartPos, inverse);
+            var localRot = inverse * rot;
+            worldPos = part.Position + Vector3.Transform(localPos, part.Rotation);
+            worldRot = Quaternion.Normalize(part.Rotation * localRot);
+        }
+        if (aMovement <= AccuracyMovement.RotateZ) target.RotateTo(MathX.ToEuler(worldRot), d);
+        else target.MoveTo(worldPos, d);
     }
 
     /// <summary>
@@ -254,20 +367,23 @@ public sealed class Piece : Component
     /// </summary>
     public static float Score(AccuracyMovement movement, Vector3 euler, Vector3 position, float perfect, float range)
     {
-        float m = movement switch
-        {
-            AccuracyMovement.RotateX => WrapAngle(euler.X),
-            AccuracyMovement.RotateY => WrapAngle(euler.Y),
-            AccuracyMovement.RotateZ => WrapAngle(euler.Z),
-            AccuracyMovement.MoveX => position.X,
-            AccuracyMovement.MoveY => position.Y,
-            AccuracyMovement.MoveZ => position.Z,
-            _ => throw new ArgumentOutOfRangeException(nameof(movement), movement, "unknown scored coordinate"),
-        };
+        float m = Coordinate(movement, euler, position);
         float p = WrapAngle(perfect);
         float miss = MathF.Abs(MathF.Abs(m) - MathF.Abs(p)) / range * 100f;
         return Math.Clamp(100f - miss + 8f, 0f, 100f);
     }
+
+    /// <summary>The scored coordinate of a pose: an Euler angle wrapped to (-180, 180], or a position coordinate.</summary>
+    public static float Coordinate(AccuracyMovement movement, Vector3 euler, Vector3 position) => movement switch
+    {
+        AccuracyMovement.RotateX => WrapAngle(euler.X),
+        AccuracyMovement.RotateY => WrapAngle(euler.Y),
+        AccuracyMovement.RotateZ => WrapAngle(euler.Z),
+        AccuracyMovement.MoveX => position.X,
+        AccuracyMovement.MoveY => position.Y,
+        AccuracyMovement.MoveZ => position.Z,
+        _ => throw new ArgumentOutOfRangeException(nameof(movement), movement, "unknown scored coordinate"),
+    };
 
     /// <summary>An angle in degrees as its signed equivalent in (-180, 180].</summary>
     public static float WrapAngle(float angle)
@@ -387,6 +503,8 @@ public sealed class Piece : Component
     public void Reset()
     {
         _started = false;
+        _attachedTo = null;
+        _attachedUpright = false;
         DisableAll();
         CancelAllCalls();
         Tweens.Kill(Target);

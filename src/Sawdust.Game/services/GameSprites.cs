@@ -49,7 +49,7 @@ public static class GameSprites
         foreach (var (name, size, draw) in Pictures)
         {
             if (registry.Contains<Sprite>(name)) continue;
-            registry.RegisterLazy(name, () => Cached(name, () => new Sprite(name, draw(size).ToTexture(name))));
+            registry.RegisterLazy(name, () => Cached(name, () => new Sprite(name, SpriteCanvas.Deferred(name, size, size, () => draw(size)))));
         }
         foreach (var (name, top, bottom, edge) in Buttons)
         {
@@ -185,13 +185,16 @@ public static class GameSprites
     private static Sprite SlicedButton(string name, string top, string bottom, string edge)
     {
         const int size = 128;
-        var c = new SpriteCanvas(size, size);
-        float k = K(size);
-        c.Shadow(P(size).AddRoundRect(8, 12, 84, 80, 24), new Vector2(0, 3 * k), 7 * k, Color.Black.WithAlpha(0.28f));
-        c.Fill(P(size).AddRoundRect(8, 12, 84, 80, 24), Hex(edge));
-        c.Fill(P(size).AddRoundRect(8, 6, 84, 78, 24), V(size, 6, top, 84, bottom));
-        c.Fill(P(size).AddRoundRect(18, 11, 64, 13, 6.5f), Color.White.WithAlpha(0.4f));
-        var tex = c.ToTexture(name);
+        var tex = SpriteCanvas.Deferred(name, size, size, () =>
+        {
+            var c = new SpriteCanvas(size, size);
+            float k = K(size);
+            c.Shadow(P(size).AddRoundRect(8, 12, 84, 80, 24), new Vector2(0, 3 * k), 7 * k, Color.Black.WithAlpha(0.28f));
+            c.Fill(P(size).AddRoundRect(8, 12, 84, 80, 24), Hex(edge));
+            c.Fill(P(size).AddRoundRect(8, 6, 84, 78, 24), V(size, 6, top, 84, bottom));
+            c.Fill(P(size).AddRoundRect(18, 11, 64, 13, 6.5f), Color.White.WithAlpha(0.4f));
+            return c;
+        });
         tex.Mipmaps = false;
         return new Sprite(name, tex, new PixelRect(0, 0, size, size), new Vector2(0.5f, 0.5f)) { Border = new Vector4(44) };
     }

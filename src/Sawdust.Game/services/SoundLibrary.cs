@@ -95,6 +95,23 @@ public sealed class SoundLibrary
         throw new KeyNotFoundException($"There is no sound named '{name}'.");
     }
 
+    /// <summary>
+    /// The clip of a name, synthesised exactly as <see cref="Build"/> would but only when something first reads its
+    /// samples or its length; an unknown name throws <see cref="KeyNotFoundException"/> now.
+    /// </summary>
+    public static AudioClip Deferred(string name, int seed = 1)
+    {
+        foreach (ClipRecipe recipe in Recipes)
+        {
+            if (recipe.Name == name)
+            {
+                return AudioClip.Deferred(name, recipe.IsLoop, () => recipe.Synthesise(seed).Samples);
+            }
+        }
+
+        throw new KeyNotFoundException($"There is no sound named '{name}'.");
+    }
+
     /// <summary>The clip with the given name; an unknown name throws <see cref="KeyNotFoundException"/>.</summary>
     public AudioClip Get(string name) =>
         _byName.TryGetValue(name, out AudioClip? clip) ? clip : throw new KeyNotFoundException($"There is no sound named '{name}'.");

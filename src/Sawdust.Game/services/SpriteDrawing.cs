@@ -20,7 +20,7 @@ internal static class SpriteDrawing
 
     /// <summary>A square picture of a name drawn at a size, cached like <see cref="Cached"/>.</summary>
     public static Sprite Square(string name, int size, Func<int, SpriteCanvas> draw)
-        => Cached(name, () => new Sprite(name, draw(size).ToTexture(name)));
+        => Cached(name, () => new Sprite(name, SpriteCanvas.Deferred(name, size, size, () => draw(size))));
 
     /// <summary>A path in design units for a picture of <paramref name="size"/> pixels, turned by radians about the middle.</summary>
     public static VectorPath P(int size, float rotation = 0f)

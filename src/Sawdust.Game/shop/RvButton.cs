@@ -71,6 +71,9 @@ public sealed class RvButton : Component
     /// <summary>Shows the new tool's picture.</summary>
     public Image? toolSkinImage;
 
+    /// <summary>For the shop's tool-skin button: the shop whose centred tool it unlocks skin 1 of.</summary>
+    public ShopController? shopController;
+
     /// <summary>Raised when the reward is claimed; the template binds the granting operation.</summary>
     public GameEvent rewardEvent = new();
 
@@ -178,6 +181,14 @@ public sealed class RvButton : Component
                 if (_claimed) return;
                 break;
             case RvType.ToolSkin:
+                // The shop's button selects an owned skin 1 without a video, so it takes taps even with none to show.
+                if (_canUpdate && shopController != null && !toolSkinInStory && shopController.AlreadyUnlocked())
+                {
+                    if (_thisButton != null) _thisButton.interactable = true;
+                    return;
+                }
+                if (_thisButton != null) _thisButton.interactable = VideoAvailable;
+                break;
             case RvType.ExtraPlanks:
                 if (_thisButton != null) _thisButton.interactable = VideoAvailable;
                 break;
@@ -233,6 +244,11 @@ public sealed class RvButton : Component
                 return;
             case RvType.ToolSkin:
                 AudioController.Instance?.PlayButtonSound();
+                if (!toolSkinInStory && shopController != null && shopController.AlreadyUnlocked())
+                {
+                    shopController.SkinAlreadyUnlocked();
+                    return;
+                }
 
                 // With no video to show, input would stay blocked waiting for one: show only when there is one.
                 if (VideoAvailable) ShowAd();

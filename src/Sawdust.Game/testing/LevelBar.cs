@@ -41,7 +41,7 @@ public sealed class LevelBar : Component
     /// <summary>Panel of the test bar.</summary>
     public RectTransform? testBar;
 
-    /// <summary>Tick that pulses on a passed test.</summary>
+    /// <summary>The test bar's outcome mark: hidden while the test runs, it pops up as the pass sprite on a pass and as the fail sprite on a fail.</summary>
     public RectTransform? testTick;
 
     /// <summary>Floating emoji.</summary>
@@ -253,6 +253,12 @@ public sealed class LevelBar : Component
         if (testingText != null) testingText.text = " ";
         if (testBar != null) testBar.Transform.LocalScale = Vector3.One;
         if (testFill != null) testFill.color = Constants.GetColor(Colors.Grade1);
+        if (testTick != null)
+        {
+            // The outcome is not shown before the test has played it out.
+            Tweens.Kill(testTick.Transform);
+            testTick.Transform.LocalScale = Vector3.Zero;
+        }
         HideAccBar();
     }
 
@@ -280,18 +286,31 @@ public sealed class LevelBar : Component
         else testFill.FillTo(0.85f, duration).SetEase(Ease.OutSine);
     }
 
-    /// <summary>The test's result on the test bar: the tick pulses on a pass, the bar turns red on a fail.</summary>
+    /// <summary>The test's result on the test bar: a tick pops up on a pass; on a fail the bar stops in its failure grade and a cross pops up.</summary>
     public void TestResults()
     {
         if (testingText != null) Tweens.Kill(testingText);
-        if (GameController.Instance?.TestSuccess == true)
-        {
-            testTick?.Transform.ScaleTo(1.15f, 0.25f).SetLoops(2, LoopType.Yoyo).SetDelay(0.25f);
-            return;
-        }
+        bool success = GameController.Instance?.TestSuccess == true;
+        ShowTestMark(success);
+        if (success) return;
         if (testFill == null) return;
         Tweens.Kill(testFill);
         testFill.color = Constants.GetColor(Colors.Grade9);
+    }
+
+    // The outcome mark at the end of the test bar pops in with the result's own picture.
+    private void ShowTestMark(bool success)
+    {
+        if (testTick == null) return;
+        var image = testTick.GetComponent<Image>();
+        if (image != null)
+        {
+            var sprite = success ? passSprite : failSprite;
+            if (sprite != null) image.sprite = sprite;
+        }
+        Tweens.Kill(testTick.Transform);
+        testTick.Transform.LocalScale = Vector3.Zero;
+        testTick.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
     }
 
     /// <summary>

@@ -52,7 +52,7 @@ public static class LevelBarSprites
 
     private static Sprite Build(string name, int w, int h, Func<int, int, SpriteCanvas> draw)
     {
-        var tex = draw(w, h).ToTexture(name);
+        var tex = SpriteCanvas.Deferred(name, w, h, () => draw(w, h));
         if (name != "ButtonGrey") return new Sprite(name, tex);
         tex.Mipmaps = false;
         return new Sprite(name, tex, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0.5f)) { Border = new Vector4(44) };

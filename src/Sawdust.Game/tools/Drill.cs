@@ -30,11 +30,11 @@ public sealed class Drill : HoldTool
     /// <summary>The spinning part that carries the screw model.</summary>
     public Transform? rotator;
 
-    /// <summary>The drill's visible parts.</summary>
-    public MeshRenderer[] drillRenderers = [];
+    /// <summary>The drill's body (everything of the drill but its bit), hidden while the screwdriver drives.</summary>
+    public GameObject? drillBody;
 
-    /// <summary>The screwdriver's visible part.</summary>
-    public MeshRenderer? screwdriverRenderer;
+    /// <summary>The hand screwdriver, shown only while it drives.</summary>
+    public GameObject? screwdriverModel;
 
     /// <summary>Wood chips made while driving.</summary>
     public GameObject? drillWoodChips;
@@ -83,11 +83,8 @@ public sealed class Drill : HoldTool
         if (_sfx != null) _sfx.clip = sDriver ? screwdriverClip : drillClip;
         _screwDriver = sDriver;
         if (_rotator != null) _rotator.rotateVector = new Vector3(0f, 0f, (_unscrew ? 1f : -1f) * (sDriver ? 200f : 1000f));
-        if (screwdriverRenderer != null) screwdriverRenderer.Enabled = sDriver;
-        foreach (var r in drillRenderers)
-        {
-            if (r != null) r.Enabled = !sDriver;
-        }
+        screwdriverModel?.SetActive(sDriver);
+        drillBody?.SetActive(!sDriver);
         _axis = s.placementAxis;
         _screwModel = sModel;
         _initRot = rot;

@@ -33,7 +33,7 @@ public static class MaterialCatalog
     // The source material of each tool's body per skin: classic, painted, black with gold metal.
     private static readonly Dictionary<ShelfTool, string[]> BodySources = new()
     {
-        [ShelfTool.Hammer] = ["WoodOak", "PaintRed", "PaintBlack"],
+        [ShelfTool.Hammer] = ["WoodOak", "PaintTeal", "PaintBlack"],
         [ShelfTool.Screwdriver] = ["PaintRed", "PaintPurple", "PaintBlack"],
         [ShelfTool.Drill] = ["PaintYellow", "PaintGreen", "PaintBlack"],
         [ShelfTool.Saw] = ["PaintRed", "PaintTeal", "PaintBlack"],

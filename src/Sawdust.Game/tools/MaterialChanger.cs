@@ -18,8 +18,14 @@ public sealed class MaterialChanger : Component
     /// <summary>The changer belongs to a tool or a shop display: it never sets a wood material by itself.</summary>
     public bool tool;
 
-    /// <summary>For tools: every renderer whose material follows the skin.</summary>
+    /// <summary>
+    /// For tools: every renderer whose material follows the skin. Left empty, it is every mesh renderer below the
+    /// changer, active or not, except those under another changer (the drill's screwdriver has its own).
+    /// </summary>
     public MeshRenderer?[] renderers = [];
+
+    /// <summary>For tools: the parts that give each skin its own shape; entry i is shown only while skin i is worn.</summary>
+    public GameObject?[] skinLooks = [];
 
     /// <summary>For tools: the tool whose skin list is searched (none on wood and decals).</summary>
     public ShelfTool? toolName;
@@ -104,21 +110,26 @@ public sealed class MaterialChanger : Component
         r.SharedMaterial = registry.RequestMat(Material.StripInstance(name), null, repeat ? 1 : 0);
     }
 
-    /// <summary>Shows skin <paramref name="selection"/> on every renderer of the tool.</summary>
+    /// <summary>Shows skin <paramref name="selection"/>: its shape parts, and its materials on every renderer of the tool.</summary>
     public void SetToolMat(int selection)
     {
+        ShowLook(selection);
         var registry = MaterialsController.Instance;
         if (registry == null) return;
+        var list = Renderers();
         string digit = selection.ToString(CultureInfo.InvariantCulture);
-        for (int k = 0; k < renderers.Length; k++)
+        for (int k = 0; k < list.Length; k++)
         {
-            var r = renderers[k];
+            var r = list[k];
             if (r == null) continue;
             // After the locked look the current material says nothing about the skin: use the remembered base.
             string baseName = k < _originalMatNames.Count ? _originalMatNames[k] : BaseName(r.SharedMaterial);
             if (baseName.Length == 0) continue;
             r.SharedMaterial = registry.RequestMat(baseName + digit, toolName, -1);
         }
+
+        // The skin is on again: a later lock must remember these names afresh.
+        _originalMatNames.Clear();
     }
 
     /// <summary>Shows the locked-tool look on every renderer of the tool, remembering the skin base names once.</summary>
@@ -127,7 +138,7 @@ public sealed class MaterialChanger : Component
         if (_originalMatNames.Count > 0) return;
         var locked = Scene(Engine)?.ToolLocked;
         if (locked == null) return;
-        foreach (var r in renderers)
+        foreach (var r in Renderers())
         {
             _originalMatNames.Add(BaseName(r?.SharedMaterial));
             if (r != null) r.SharedMaterial = locked;
@@ -165,6 +176,39 @@ public sealed class MaterialChanger : Component
         if (name.Contains('R', StringComparison.Ordinal)) name = MaterialCatalog.WoodName(rough: true, variant);
         if (name.Contains('S', StringComparison.Ordinal)) name = MaterialCatalog.WoodName(rough: false, variant);
         return name;
+    }
+
+    /// <summary>For tools: the renderers whose materials follow the skin (<see cref="renderers"/>, or the ones found below).</summary>
+    public IReadOnlyList<MeshRenderer?> ToolRenderers => Renderers();
+
+    /// <summary>The skin whose shape parts are shown, or -1 before any skin was put on.</summary>
+    public int ShownLook { get; private set; } = -1;
+
+    private void ShowLook(int selection)
+    {
+        ShownLook = selection;
+        for (int k = 0; k < skinLooks.Length; k++) skinLooks[k]?.SetActive(k == selection);
+    }
+
+    private MeshRenderer?[] Renderers()
+    {
+        if (renderers.Length > 0 || !tool) return renderers;
+        var found = new List<MeshRenderer>();
+        Collect(Transform, found);
+        renderers = [.. found];
+        return renderers;
+    }
+
+    private void Collect(Transform t, List<MeshRenderer> into)
+    {
+        var r = t.GameObject.GetComponent<MeshRenderer>();
+        if (r != null) into.Add(r);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.GetComponent<MaterialChanger>() != null) continue;
+            Collect(child, into);
+        }
     }
 
     private static string BaseName(Material? m)

@@ -19,6 +19,9 @@ namespace Sawdust.Platform.Hosting;
 /// </summary>
 public static class EngineBootstrap
 {
+    // A game run headless for hours keeps this many of the latest cues its recording audio output heard.
+    private const int RunCues = 256;
+
     /// <summary>Creates an engine whose files (save, log, analytics) live in the data folder the arguments name.</summary>
     public static Engine Create(IReadOnlyList<string> args) => Create(LaunchOptions.Parse(args));
 
@@ -36,7 +39,7 @@ public static class EngineBootstrap
         var store = new SaveStore(folder, log);
         var device = DesktopDevice.FromArguments(args, log);
         engine.Services.Set(options);
-        Install(engine, log, store, device, new Analytics(folder, device, log), options.Seed ?? Environment.TickCount);
+        Install(engine, log, store, device, new Analytics(folder, device, log), options.Seed ?? Environment.TickCount, RunCues);
         return engine;
     }
 
@@ -47,18 +50,18 @@ public static class EngineBootstrap
         var l = log ?? new MemoryLog();
         engine.Services.Set<ILog>(l);
         var device = new FakeDevice();
-        Install(engine, l, SaveStore.InMemory(l), device, Analytics.InMemory(device, l), seed);
+        Install(engine, l, SaveStore.InMemory(l), device, Analytics.InMemory(device, l), seed, int.MaxValue);
         return engine;
     }
 
-    private static void Install(Engine engine, ILog log, SaveStore store, IDevice device, Analytics analytics, int seed)
+    private static void Install(Engine engine, ILog log, SaveStore store, IDevice device, Analytics analytics, int seed, int keepCues)
     {
         engine.Services.Set(store);
         engine.Services.Set(device);
         engine.Services.Set(analytics);
         engine.Services.Set(new RandomSource(seed));
         engine.Services.Set<IHaptics>(new SilentHaptics());
-        engine.Services.Set<IAudioOutput>(new RecordingAudioOutput(engine.Clock));
+        engine.Services.Set<IAudioOutput>(new RecordingAudioOutput(engine.Clock, keepCues));
         var assets = new AssetRegistry();
         ProceduralAssets.RegisterAll(assets);
         engine.Services.Set(assets);

@@ -9,6 +9,9 @@ namespace Sawdust.Platform.Hosting;
 /// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>The longest run "--after" asks for: a day.</summary>
+    public const float MaxAfterSeconds = 24f * 60f * 60f;
+
     private static readonly LaunchOption HelpOption = new("--help", null, "show this text");
 
     /// <summary>The engine's own options, in the order the usage text lists them.</summary>
@@ -18,7 +21,7 @@ public sealed class LaunchOptions
         new("--seed", "N", "seed of the random source"),
         new("--scene", "NAME", "scene to open first (default: the game's first scene)"),
         new("--screenshot", "FILE", "save a PNG of the window after --after seconds, then exit"),
-        new("--after", "SECONDS", "run this long, then exit (headless default: 5)"),
+        new("--after", "SECONDS", "run this long (at most a day), then exit (headless default: 5)"),
         new("--headless", null, "run without a window"),
         new("--test-group", "G", "remote configuration test group"),
         new("--offline", null, "act as if there were no internet connection"),
@@ -104,6 +107,7 @@ public sealed class LaunchOptions
         float? after = null, every = null;
         bool headless = false, offline = false, help = false;
         var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -117,28 +121,40 @@ public sealed class LaunchOptions
             }
             string Value()
             {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count) throw new FormatException($"{name} needs a value");
-                return args[++i];
+                // The same option twice would leave one of its two values unread.
+                if (!seen.Add(name)) throw new FormatException($"{name} is given twice");
+                string? value = inline;
+                if (value == null)
+                {
+                    if (i + 1 >= args.Count) throw new FormatException($"{name} needs a value");
+                    value = args[++i];
+                }
+                // An empty value would quietly mean "the default" further on: it is refused like a missing one.
+                if (value.Trim().Length == 0) throw new FormatException($"{name} needs a value, got an empty one");
+                return value;
             }
+            bool Switch() => inline == null ? true : throw new FormatException($"{name} takes no value: '{arg}'");
             switch (name)
             {
                 case "--data-dir": dataDir = Value(); break;
                 case "--seed": seed = ParseInt(name, Value()); break;
                 case "--scene": scene = Value(); break;
                 case "--screenshot": screenshot = Value(); break;
-                case "--after": after = ParseFloat(name, Value(), 0f); break;
-                case "--headless": headless = true; break;
+                case "--after": after = ParseFloat(name, Value(), 0f, MaxAfterSeconds); break;
+                case "--headless": headless = Switch(); break;
                 case "--test-group": testGroup = Value(); break;
-                case "--offline": offline = true; break;
+                case "--offline": offline = Switch(); break;
                 case "--shots": shots = Value(); break;
                 case "--every": every = ParseFloat(name, Value(), 0.05f); break;
                 case "--help":
                 case "-h":
-                    help = true;
+                    help = Switch();
                     break;
                 default:
-                    var other = Declared(others, name) ?? throw new FormatException($"unknown option '{arg}'");
+                    var other = Declared(others, name) ?? throw new FormatException(arg.StartsWith('-')
+                        ? $"unknown option '{arg}'"
+                        : $"unexpected '{arg}': every value follows the option it belongs to");
+                    if (other.Value == null) _ = Switch();
                     given[name] = other.Value == null ? "" : Value();
                     break;
             }
@@ -166,12 +182,25 @@ public sealed class LaunchOptions
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"{name} needs a whole number, got '{value}'");
 
     /// <summary>A number of at least <paramref name="min"/> for an option; throws <see cref="FormatException"/> naming the option otherwise.</summary>
-    public static float ParseFloat(string name, string value, float min)
+    public static float ParseFloat(string name, string value, float min) => ParseFloat(name, value, min, float.MaxValue);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> for an option; throws <see cref="FormatException"/> naming the option and the range otherwise.</summary>
+    public static float ParseFloat(string name, string value, float min, float max)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < min)
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < min || v > max)
         {
-            throw new FormatException($"{name} needs a number of at least {min.ToString(CultureInfo.InvariantCulture)}, got '{value}'");
+            var c = CultureInfo.InvariantCulture;
+            string range = max < float.MaxValue ? $"from {min.ToString(c)} to {max.ToString(c)}" : $"of at least {min.ToString(c)}";
+            throw new FormatException($"{name} needs a number {range}, got '{value}'");
         }
+        return v;
+    }
+
+    /// <summary>A whole number of at least <paramref name="min"/> for an option; throws <see cref="FormatException"/> naming the option otherwise.</summary>
+    public static int ParseInt(string name, string value, int min)
+    {
+        int v = ParseInt(name, value);
+        if (v < min) throw new FormatException($"{name} needs a whole number of at least {min.ToString(CultureInfo.InvariantCulture)}, got '{value}'");
         return v;
     }
 

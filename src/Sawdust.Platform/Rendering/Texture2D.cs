@@ -4,10 +4,15 @@ namespace Sawdust.Platform.Rendering;
 
 /// <summary>
 /// An RGBA8 picture in managed memory, rows from the top. A backend uploads it when <see cref="Version"/> differs from
-/// what it uploaded, so code that edits <see cref="Pixels"/> calls <see cref="Apply"/> afterwards.
+/// what it uploaded, so code that edits <see cref="Pixels"/> calls <see cref="Apply"/> afterwards. A generated
+/// picture can be made on first use (<see cref="Deferred"/>): a game run without a window never pays for its pixels.
 /// </summary>
 public sealed class Texture2D
 {
+    private readonly Lock _gate = new();
+    private byte[]? _pixels;
+    private Func<byte[]>? _generate;
+
     /// <summary>Creates a transparent texture of a size.</summary>
     public Texture2D(string name, int width, int height)
     {
@@ -16,7 +21,7 @@ public sealed class Texture2D
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
 
     /// <summary>Creates a texture around existing RGBA8 pixel data (rows from the top, four bytes a pixel).</summary>
@@ -29,7 +34,28 @@ public sealed class Texture2D
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
+    }
+
+    private Texture2D(string name, int width, int height, Func<byte[]> generate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Name = name;
+        Width = width;
+        Height = height;
+        _generate = generate;
+        Version = 1;
+    }
+
+    /// <summary>
+    /// A texture of a known size whose pixels are made by <paramref name="generate"/> the first time anything reads
+    /// them (once, whichever thread asks first); it starts at version 1, as a texture filled and applied does.
+    /// </summary>
+    public static Texture2D Deferred(string name, int width, int height, Func<byte[]> generate)
+    {
+        ArgumentNullException.ThrowIfNull(generate);
+        return new Texture2D(name, width, height, generate);
     }
 
     /// <summary>The asset name.</summary>
@@ -41,8 +67,11 @@ public sealed class Texture2D
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>RGBA8 pixel data, rows from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA8 pixel data, rows from the top (made now if the texture was deferred).</summary>
+    public byte[] Pixels => _pixels ?? Generate();
+
+    /// <summary>Whether the pixels exist yet (false only for a deferred texture nothing has read).</summary>
+    public bool IsGenerated => _pixels != null;
 
     /// <summary>Counts changes; a backend uploads again when it differs from the one it uploaded.</summary>
     public int Version { get; private set; }
@@ -93,6 +122,19 @@ public sealed class Texture2D
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Width} x {Height})";
+
+    private byte[] Generate()
+    {
+        lock (_gate)
+        {
+            if (_pixels != null) return _pixels;
+            var pixels = _generate!();
+            if (pixels.Length != Width * Height * 4) throw new InvalidOperationException($"the generated pixels of '{Name}' are {pixels.Length} bytes, not the {Width * Height * 4} of {Width} x {Height} RGBA");
+            _pixels = pixels;
+            _generate = null;
+            return pixels;
+        }
+    }
 
     private int Index(int x, int y)
     {

@@ -35,6 +35,9 @@ public sealed class TemplateLoader
 
     internal ComponentTypeIndex Types { get; } = new();
 
+    /// <summary>The names of the templates registered from content folders.</summary>
+    public IReadOnlyCollection<string> TemplateNames => _files.Keys;
+
     /// <summary>Makes the component types of an assembly available to templates by name.</summary>
     public void AddAssembly(Assembly assembly)
     {

@@ -201,8 +201,20 @@ public sealed class Canvas : Component
             var child = children[i];
             var cgo = child.GameObject;
             if (!cgo.ActiveSelf || cgo.IsDestroyed) continue;
-            Visit(child, cgo.GetComponent<RectTransform>(), rect, alpha, blocks, interactable, clip, false);
+            Visit(child, RectOf(cgo), rect, alpha, blocks, interactable, clip, false);
         }
         if (rt != null) rt.SubtreeEnd = _elements.Count;
+    }
+
+    // The object's first live rectangle, as GetComponent finds it, by the sealed type alone (this runs for every
+    // element twice a frame, and the generic lookup costs more than the layout of a plain element).
+    private static RectTransform? RectOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform rt && !rt.IsDestroyed) return rt;
+        }
+        return null;
     }
 }

@@ -12,6 +12,10 @@ namespace Sawdust.Game.Tests.app;
 public sealed class QuitAndKillTests : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+    // Game seconds the headless copies are asked to run, the most --after takes: headless play runs hundreds of times
+    // faster than real time, so an hour of game time is over in about ten seconds, while a day lasts minutes.
+    private const string LongRun = "86400";
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sawdust-app-");
 
     public void Dispose() => _folder.Delete(recursive: true);
@@ -25,13 +29,15 @@ public sealed class QuitAndKillTests : IDisposable
     {
         WritePlayerSave();
         var lines = new List<string>();
-        using var game = GameProcess.Start(GameProcess.AppPath, ["--headless", "--after", "3600", "--data-dir", _folder.FullName], lines);
+        using var game = GameProcess.Start(GameProcess.AppPath, ["--headless", "--after", LongRun, "--data-dir", _folder.FullName], lines);
         try
         {
             Assert.True(GameProcess.WaitForLine(game, lines, "local SDK loaded", StartLimit), "the game never came up: " + string.Join(" | ", lines));
             Thread.Sleep(300);
             GameProcess.Signal(game, signal);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not quit on the signal");
+            // The timed wait returns before the last lines of output have been read; this one waits for them.
+            game.WaitForExit();
         }
         finally
         {
@@ -60,7 +66,7 @@ public sealed class QuitAndKillTests : IDisposable
     {
         WritePlayerSave();
         var lines = new List<string>();
-        using var first = GameProcess.Start(GameProcess.AppPath, ["--headless", "--after", "3600", "--data-dir", _folder.FullName], lines);
+        using var first = GameProcess.Start(GameProcess.AppPath, ["--headless", "--after", LongRun, "--data-dir", _folder.FullName], lines);
         try
         {
             Assert.True(GameProcess.WaitForLine(first, lines, "local SDK loaded", StartLimit), "the game never came up: " + string.Join(" | ", lines));

@@ -11,7 +11,7 @@ public sealed class FirstLevelsRunTests
         t.RegisterGame();
         using var output = new StringWriter();
 
-        // Every level of the list, then two repeats: with no lumberjack area yet a repeat must not ask for planks.
+        // Every level of the list, then two repeats, with the visits to the lumberjack area that the planks ask for.
         var records = Autoplay.PlayLevels(t.Engine, 1, 1f, false, output).ToList();
         int total = DataController.Instance!.totalLevels;
         records.AddRange(Autoplay.PlayLevels(t.Engine, total + 1, 1f, false, output));
@@ -21,7 +21,8 @@ public sealed class FirstLevelsRunTests
         Assert.Equal(Enumerable.Range(1, total + 2), records.Select(r => r.Level));
         Assert.All(records, r => Assert.True(r.Passed, "level " + r.Level + " failed: " + output));
         Assert.True(records[11].Money > 0, output.ToString());
-        Assert.True(records[^1].Money > records[11].Money, output.ToString());
+        // The repeats still pay (the tool shop may have spent some of the money in between).
+        Assert.All(records.Skip(total), r => Assert.True(r.Earnings > 0, "repeat level " + r.Level + " paid nothing: " + output));
     }
 
     [Fact]

@@ -38,16 +38,40 @@ public sealed class AutoplayTests
     }
 
     [Fact]
-    public void A_hurried_player_still_completes_the_level()
+    public void Now_and_then_the_player_opens_the_shop_scrolls_to_a_tool_with_a_skin_in_reach_and_buys_it()
     {
+        using var p = new LevelPlay(money: 1000);
+        var shop = p.Gc.shopController!;
+        var hammer = shop.Items[0];
+        hammer.UnlockSkin(1);
+        hammer.UnlockSkin(2);
+        var saw = shop.Items[3];
+        saw.unlockAt = -1;
+
+        var (records, _) = Play(p, 3, 1f, false);
+
+        Assert.Equal(3, records.Count);
+        Assert.True(saw.Skin2Unlocked, "the player never bought the saw's dearest skin");
+        Assert.Equal(2, saw.Selected);
+        Assert.False(saw.Skin1Unlocked);
+        Assert.False(shop.InShop);
+        int earned = records.Sum(r => r.Earnings);
+        Assert.Equal(1000 + earned - saw.costs[2], records[^1].Money);
+    }
+
+    [Fact]
+    public void A_hurried_player_still_completes_the_level_but_scores_well_below_a_perfect_one()
+    {
+        using var steady = new LevelPlay(seed: 5);
+        var perfect = Assert.Single(Play(steady, 1, 1f, false).Records);
         using var p = new LevelPlay(seed: 5);
 
         var (records, _) = Play(p, 1, 0.3f, false);
 
         var r = Assert.Single(records);
-        Assert.InRange(r.FinalAccuracy, 0f, 100f);
-        Assert.True(r.FinalAccuracy < 100f);
         Assert.Equal(3, r.Parts);
+        Assert.True(r.FinalAccuracy < perfect.FinalAccuracy - 10f, $"hurried {r.FinalAccuracy}, perfect {perfect.FinalAccuracy}");
+        Assert.True(r.FinalAccuracy > 0f, "a hurried player still lands its taps near the marks: " + r.FinalAccuracy);
     }
 
     [Fact]

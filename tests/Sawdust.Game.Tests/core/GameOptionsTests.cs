@@ -24,20 +24,24 @@ public sealed class GameOptionsTests
     }
 
     [Theory]
-    [InlineData("--autoplay", "-2", 0, null)]
-    [InlineData("--skill", "1.5", null, 1f)]
-    [InlineData("--skill", "0", null, 0f)]
-    public void Counts_and_accuracies_out_of_range_are_brought_into_it(string option, string value, int? autoplay, float? skill)
+    [InlineData("1", "0", 1, 0f)]
+    [InlineData("10000", "1", 10000, 1f)]
+    public void The_edges_of_the_ranges_are_accepted(string levels, string skill, int autoplay, float accuracy)
     {
-        var o = Read(option, value);
+        var o = Read("--autoplay", levels, "--skill", skill);
         Assert.Equal(autoplay, o.Autoplay);
-        Assert.Equal(skill, o.Skill);
+        Assert.Equal(accuracy, o.Skill);
     }
 
     [Theory]
     [InlineData("--autoplay", "many")]
-    [InlineData("--skill", "-0.5")]
-    [InlineData("--skill", "high")]
+    [InlineData("--autoplay", "0")]
+    [InlineData("--autoplay", "-2")]
+    [InlineData("--skill", "1.01", "--autoplay", "1")]
+    [InlineData("--skill", "-0.5", "--autoplay", "1")]
+    [InlineData("--skill", "high", "--autoplay", "1")]
+    [InlineData("--skill", "0.5")]
+    [InlineData("--auto")]
     [InlineData("--play")]
     public void A_bad_value_is_refused_naming_the_option(params string[] args)
     {

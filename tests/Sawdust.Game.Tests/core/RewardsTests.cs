@@ -1,6 +1,7 @@
 using Sawdust.Game.Core;
 using Sawdust.Game.Levels;
 using Sawdust.Game.Services;
+using Sawdust.Game.Tests.content;
 using Sawdust.Game.Tests.shop;
 using Sawdust.Platform.UI;
 
@@ -22,6 +23,30 @@ public sealed class RewardsTests
     [InlineData(LevelType.Bonus, false, 90f, 12, 0, 0)]
     public void What_a_level_pays(LevelType type, bool testers, float accuracy, int level, int option, int earnings)
         => Assert.Equal(earnings, Rewards.LevelEarnings(type, testers, accuracy, level, option));
+
+    // An automatic level builds and tests itself; what it pays is the whole part of L x 0.25 + 10 at stored level L,
+    // and that is what the simulated player's money grows by when it plays the game's own automatic level.
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(43, 20)]
+    [InlineData(101, 35)]
+    public void An_automatic_level_played_pays_the_whole_part_of_a_quarter_of_the_stored_level_plus_10(int storedLevel, int pays)
+    {
+        using var t = new GameTestHost(seed: 7);
+        t.Store.SetInt("LEVEL", storedLevel);
+        t.Store.SetInt("PLANKS", 500);
+        t.Engine.Services.Set(new GameOptions { Play = "Level11" });
+        t.RegisterGame();
+        using var output = new StringWriter();
+
+        var record = Assert.Single(Autoplay.PlayLevels(t.Engine, 1, 1f, false, output));
+
+        Assert.True(t.Engine.Templates.Get("Level11").GetComponent<Level>()!.AutoLevel);
+        Assert.True(record.Passed, output.ToString());
+        Assert.Equal(pays, record.Earnings);
+        Assert.Equal(pays, record.Money);
+        Assert.Equal(pays, Rewards.LevelEarnings(LevelType.Auto, false, 100f, storedLevel, 0));
+    }
 
     [Fact]
     public void Earnings_of_7_count_up_one_by_one_in_065_s_and_the_claim_button_then_offers_7()
@@ -74,6 +99,42 @@ public sealed class RewardsTests
         Assert.DoesNotContain("+1.23 K$", seen);
         Assert.Equal("+1.23 K$", s.EarnedText.text);
         Assert.Equal(1234, s.Claim.OfferedMoney);
+    }
+
+    [Theory]
+    [InlineData(39, 1)]
+    [InlineData(40, 2)]
+    [InlineData(1749, 45)]
+    [InlineData(250000, 6411)]
+    public void Large_earnings_count_up_in_about_065_s_in_even_steps_and_pay_exactly_what_was_earned(int earned, int step)
+    {
+        using var s = new RewardScene(money: 100);
+        s.Start();
+        s.Build(87.5f);
+        s.Gc.MoneyIncrease(earned - 6);
+        s.Result(RestoreAction.NormalWin);
+        var shown = new List<int>();
+        int frames = 0;
+        while (!s.Claim.ThisButton!.interactable && frames < 600)
+        {
+            s.T.Host.Frame();
+            frames++;
+            shown.Add(s.Gc.Rewards.CountedEarnings);
+        }
+
+        // One step a frame at most, so the count lasts 0.65 s at 60 frames a second whatever the amount.
+        Assert.InRange(frames, 38, 42);
+        var steps = shown.Zip(shown.Skip(1), (a, b) => b - a).Where(d => d != 0).ToList();
+        Assert.Equal(step, steps.Max());
+        Assert.Equal(earned, s.Claim.OfferedMoney);
+        Assert.Equal(Rewards.EarningsText(earned, 2), s.EarnedText.text);
+
+        s.T.SdkSettings.VideosAvailable = false;
+        s.T.Host.Frame();
+        int committed = s.Data.GetTotalMoney;
+        s.T.Host.TapOn(s.Claim.ThisButton!, "claim");
+        Assert.True(s.T.Host.RunUntil(() => s.Data.GetLevel == 2, 3f), "the collect count-up outlasted its time");
+        Assert.Equal(committed + earned, s.Data.GetTotalMoney);
     }
 
     [Fact]
@@ -273,6 +334,24 @@ public sealed class RewardsTests
         Assert.False(s.Gc.BlockTouch);
         Assert.False(noThanks.GameObject.ActiveSelf);
         Assert.Contains("chance missed", s.T.Sdk.Notices);
+    }
+
+    [Fact]
+    public void The_money_counter_shows_two_decimals_at_rest_none_after_a_purchase_and_one_while_counting()
+    {
+        using var s = new RewardScene(money: 1233);
+        s.Gc.AddCoin();
+        Assert.Equal("1.23 K$", s.MoneyText.text);
+
+        s.Gc.PurchaseMade(1);
+        Assert.Equal("1 K$", s.MoneyText.text);
+
+        s.Gc.CollectMoneyInit(10, true);
+        Assert.True(s.T.Host.RunUntil(() => s.Data.GetTotalMoney > 1233, 1f));
+        Assert.Equal("1.2 K$", s.MoneyText.text);
+        s.T.Host.Tick(1f);
+        Assert.Equal(1243, s.Data.GetTotalMoney);
+        Assert.Equal("1.24 K$", s.MoneyText.text);
     }
 
     [Fact]

@@ -170,6 +170,35 @@ public sealed class BuildOrderTests
         Assert.Contains(error.Problems, q => q.NodePath == "Box/End" && q.Field == "Action.selectNext" && q.Message.Contains("counts accuracy", StringComparison.Ordinal));
     }
 
+    // A scored piece's range is what a miss is divided by: none (or less) would make every score infinite or NaN.
+    [Theory]
+    [InlineData("0", false)]
+    [InlineData("-2", false)]
+    [InlineData("0.001", true)]
+    [InlineData("16", true)]
+    public void The_loader_accepts_a_scored_range_only_above_0(string range, bool loads)
+    {
+        using var t = new GameTestHost();
+        var loader = new TemplateLoader(t.Engine, t.AddAssets());
+        loader.AddAssembly(typeof(Level).Assembly);
+        LevelTemplateValidator.Register(loader);
+        string json = $$"""
+        { "components": [ { "type": "Level", "basePiece": { "ref": "Box" } } ],
+          "children": [ { "name": "Box", "components": [ { "type": "Piece", "countAccuracy": true, "range": {{range}} } ],
+            "children": [ { "name": "End", "components": [ { "type": "Action", "selectNext": "TestIt" } ] } ] } ] }
+        """;
+
+        var error = Record.Exception(() => loader.LoadPrototypeFromJson("Range.json", json));
+
+        if (loads)
+        {
+            Assert.Null(error);
+            return;
+        }
+        var problem = Assert.Single(Assert.IsType<TemplateException>(error).Problems);
+        Assert.Equal(("Range.json", "Box", "Piece.range"), (problem.File, problem.NodePath, problem.Field));
+    }
+
     // What follows a step and what a test sequence does are read by name; a misspelt name is refused with the file,
     // the node and the field, and the names it could have been.
     [Theory]

@@ -62,6 +62,36 @@ public sealed class RelativeStepTests
         Assert.InRange(DegreesBetween(post.Rotation, tray.Transform.Rotation), 0f, 0.1f);
     }
 
+    // An upright step follows the point it is relative to but keeps the room's axes: the camera that looks at a
+    // shade on a leaning pole moves with the shade and does not tip over with the pole.
+    [Fact]
+    public void An_upright_step_follows_the_point_and_keeps_the_room_axes()
+    {
+        using var t = new GameTestHost();
+        var post = t.Engine.CreateObject("Post").Transform;
+        post.Rotation = MathX.Euler(0f, 0f, 15f);
+        var mark = t.Engine.CreateObject("ShadeView").Transform;
+        mark.SetParent(post, keepWorldPose: false);
+        mark.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        var (view, _) = Part(t, "View", Vector3.Zero, s =>
+        {
+            s.move = true;
+            s.position = new Vector3(0f, 0.2f, -1f);
+            s.rotate = true;
+            s.rotation = new Vector3(10f, 0f, 0f);
+            s.relativeTo = mark;
+            s.upright = true;
+        });
+
+        view.ExecuteAction();
+        t.Host.Tick(0.4f);
+
+        var expected = mark.Position + new Vector3(0f, 0.2f, -1f);
+        Assert.True(mark.Position.X < -0.3f, "the mark should lean with the post");
+        Assert.True(Vector3.Distance(expected, view.Transform.Position) < 1e-3f, "the view is at " + view.Transform.Position + ", not " + expected);
+        Assert.InRange(DegreesBetween(MathX.Euler(10f, 0f, 0f), view.Transform.Rotation), 0f, 0.1f);
+    }
+
     [Fact]
     public void A_drop_relative_to_its_own_piece_keeps_the_stopped_x_where_a_world_drop_would_centre_it()
     {
@@ -155,5 +185,78 @@ public sealed class RelativeStepTests
         post.Position += new Vector3(0f, 0.3f, 0f);
         step.Apply();
         Assert.True(Vector3.Distance(post.TransformPoint(new Vector3(0f, 1f, 0.2f)), piece.Transform.Position) < 1e-4f, "applied to " + piece.Transform.Position);
+    }
+    // A tray that rides a leaning post is scored on where it sits on the post, as if the post stood straight; the
+    // same pose reached by a step written in the room is scored in the room, as before. The auto purchase puts the
+    // riding tray at its perfect place on the post as the post stands.
+    [Theory]
+    [InlineData(true, 88f)]
+    [InlineData(false, 41f)]
+    public void A_part_moved_along_a_leaning_post_is_scored_on_the_post(bool alongPost, float expected)
+    {
+        using var t = new GameTestHost();
+        var postObject = t.Engine.CreateObject("Post");
+        postObject.Transform.Rotation = MathX.Euler(0f, 0f, 10f);
+        var post = postObject.AddComponent<Piece>();
+        post.countAccuracy = true;
+        post.aMovement = AccuracyMovement.RotateZ;
+        post.range = 16f;
+        var onPost = new Vector3(0.02f, 0.5f, 0f);
+        var (tray, _) = Part(t, "Tray", new Vector3(1f, 2f, 0f), s =>
+        {
+            s.move = true;
+            s.position = alongPost ? onPost : postObject.Transform.TransformPoint(onPost);
+            s.relativeTo = alongPost ? postObject.Transform : null;
+        });
+        tray.countAccuracy = true;
+        tray.aMovement = AccuracyMovement.MoveX;
+        tray.range = 0.1f;
+
+        tray.ExecuteAction();
+        t.Host.Tick(0.4f);
+        Assert.Equal(expected, tray.ScoreNow(), 0);
+        Assert.Equal(alongPost ? 0.02f : postObject.Transform.TransformPoint(onPost).X, tray.ScoredValue(), 3);
+
+        tray.CountPieceAccuracy(auto: true);
+        t.Host.Tick(0.5f);
+        var perfect = alongPost ? postObject.Transform.TransformPoint(new Vector3(0f, 0.5f, 0f)) : new Vector3(0f, postObject.Transform.TransformPoint(onPost).Y, 0f);
+        Assert.True(Vector3.Distance(perfect, tray.Transform.Position) < 1e-3f, "the auto purchase left the tray at " + tray.Transform.Position + ", not " + perfect);
+    }
+    // A top that sways upright over the top of a leaning post is scored on how far it is off the post's top, as if
+    // the post stood straight, and the auto purchase centres it over the top as the post leans.
+    [Fact]
+    public void A_part_swaying_upright_over_a_point_of_a_leaning_post_is_scored_on_its_offset_from_that_point()
+    {
+        using var t = new GameTestHost();
+        var postObject = t.Engine.CreateObject("Post");
+        postObject.Transform.Rotation = MathX.Euler(0f, 0f, 12f);
+        var post = postObject.AddComponent<Piece>();
+        post.countAccuracy = true;
+        post.aMovement = AccuracyMovement.RotateZ;
+        post.range = 16f;
+        var topHole = t.Engine.CreateObject("TopHole").Transform;
+        topHole.SetParent(postObject.Transform, keepWorldPose: false);
+        topHole.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var (top, _) = Part(t, "Top", new Vector3(1f, 2f, 0f), s =>
+        {
+            s.move = true;
+            s.position = new Vector3(0.03f, 0.15f, 0f);
+            s.relativeTo = topHole;
+            s.upright = true;
+        });
+        top.countAccuracy = true;
+        top.aMovement = AccuracyMovement.MoveX;
+        top.range = 0.1f;
+
+        top.ExecuteAction();
+        t.Host.Tick(0.4f);
+        Assert.True(top.Transform.Position.X < -0.1f, "the top should follow the leaning post's top");
+        Assert.Equal(0.03f, top.ScoredValue(), 3);
+        Assert.Equal(78f, top.ScoreNow(), 0);
+
+        top.CountPieceAccuracy(auto: true);
+        t.Host.Tick(0.5f);
+        Assert.Equal(topHole.Position.X, top.Transform.Position.X, 3);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, top.Transform.Rotation) > 0.9999f, "an upright top does not turn");
     }
 }

@@ -55,15 +55,32 @@ public sealed class TestChoiceTests
         for (int i = 0; i < 50; i++) Assert.Equal(TestChoice.TestThreshold(60f, false, a), TestChoice.TestThreshold(60f, false, b));
     }
 
+    // final accuracy, then what the second and third options expect: 3 and 6 less from 90 %, 8 and 15 less from 70,
+    // 20 and 35 less from 40, 8 and 15 less from 20, and below that 3 less with a floor of 3 and 1.
     [Theory]
-    [InlineData(92f, 89f, 86f)]
-    [InlineData(65f, 45f, 30f)]
+    [InlineData(100f, 97f, 94f)]
+    [InlineData(90f, 87f, 84f)]       // 90 itself is in the top band
+    [InlineData(89.9f, 81.9f, 74.9f)]
+    [InlineData(80f, 72f, 65f)]       // between 70 and 90
+    [InlineData(70f, 62f, 55f)]       // 70 itself is in the second band
+    [InlineData(69.9f, 49.9f, 34.9f)]
+    [InlineData(40f, 20f, 5f)]
     [InlineData(25f, 17f, 10f)]
     [InlineData(4f, 3f, 1f)]
-    public void Harder_options_expect_less_accuracy(float fa, float second, float third)
+    public void Harder_options_expect_less_accuracy_by_the_band_of_the_final_accuracy(float fa, float second, float third)
     {
-        Assert.Equal(second, TestButton.CalculateMyAccuracy(fa, 1), 3);
-        Assert.Equal(third, TestButton.CalculateMyAccuracy(fa, 2), 3);
+        using var p = new LevelPlay();
+        // The fixture offers two options; a third like the second shows the hardest band too.
+        p.Level.testers = [.. p.Level.testers, p.Level.testers[1]];
+        p.Start();
+        p.Level.FinishedBuilding(fa);
+        p.Gc.ShowTestOptions();
+
+        var offered = p.Gc.Choice.testButtons.Select(b => b.GetAccuracy).ToArray();
+        Assert.Equal(3, offered.Length);
+        Assert.Equal(fa, offered[0], 3);
+        Assert.Equal(second, offered[1], 3);
+        Assert.Equal(third, offered[2], 3);
     }
 
     [Theory]

@@ -66,20 +66,27 @@ public sealed class SkyControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_kinematic_display_copies_the_velocity_and_logs_both_velocities()
+    public void The_kinematic_display_copies_the_velocity_each_frame_and_logs_both_velocities()
     {
         var go = _t.Engine.CreateObject("Ball");
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         var display = go.AddComponent<ObjectKinematicDisplay>();
         body.Velocity = new Vector3(1.5f, -2f, 0.25f);
+        body.AngularVelocity = new Vector3(0f, 3f, 0f);
 
         _t.Host.Frame();
 
-        Assert.Equal(body.Velocity, display.objectVelocity);
         Assert.Equal(new Vector3(1.5f, -2f, 0.25f), display.objectVelocity, new Vector3Near(0.01f));
         Assert.True(_t.Log.Contains(LogLevel.Debug, "Object Velocity: (1.50, -2.00, 0.25)"));
-        Assert.True(_t.Log.Contains(LogLevel.Debug, "Object Angular Velocity: (0.00, 0.00, 0.00)"));
+        Assert.True(_t.Log.Contains(LogLevel.Debug, "Object Angular Velocity: (0.00, 3.00, 0.00)"));
+
+        // A later frame shows the body's new velocity, not the first one kept.
+        body.Velocity = new Vector3(-4f, 0f, 1f);
+        _t.Host.Frame();
+
+        Assert.Equal(new Vector3(-4f, 0f, 1f), display.objectVelocity, new Vector3Near(0.01f));
+        Assert.True(_t.Log.Contains(LogLevel.Debug, "Object Velocity: (-4.00, 0.00, 1.00)"));
     }
 
     private SkyController Sky()

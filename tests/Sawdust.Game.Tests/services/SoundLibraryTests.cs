@@ -197,6 +197,24 @@ public sealed class SoundLibraryTests : IClassFixture<BuiltSoundLibrary>
     }
 
     [Theory]
+    [InlineData("HammerHit")]
+    [InlineData("MusicLoop")]
+    public void A_clip_made_on_first_use_is_the_clip_the_library_synthesises(string name)
+    {
+        AudioClip deferred = SoundLibrary.Deferred(name, 1);
+        Assert.False(deferred.IsSynthesised);
+        Assert.Equal(_library.Get(name).IsLoop, deferred.IsLoop);
+
+        // Several threads asking at once (the background warm-up and a first play) get one synthesis.
+        var seen = new float[4][];
+        Parallel.For(0, seen.Length, i => seen[i] = deferred.Samples);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+        Assert.Equal(_library.Get(name).Samples, deferred.Samples);
+        Assert.Equal(_library.Get(name).Length, deferred.Length);
+        Assert.Throws<KeyNotFoundException>(() => SoundLibrary.Deferred("NoSuchSound"));
+    }
+
+    [Theory]
     [InlineData("Splash")]
     [InlineData("CrowdCheer")]
     [InlineData("HandSawLoop")]

@@ -10,12 +10,18 @@ namespace Sawdust.Game.Tests.shop;
 internal sealed class RewardScene : IDisposable
 {
     public RewardScene(int level = 1, int planks = 8, int money = 100, string scene = "FixtureGame", int totalLevels = 2)
+        : this(new GameTestHost(), level, planks, money, scene, totalLevels)
+    {
+    }
+
+    /// <summary>The scene on a given host (a save of its own); money already in that save stays.</summary>
+    public RewardScene(GameTestHost host, int level, int planks = 8, int money = 100, string scene = "FixtureGame", int totalLevels = 2)
     {
         Scene = scene;
-        T = new GameTestHost();
+        T = host;
         T.Store.SetInt("LEVEL", level);
         T.Store.SetInt("PLANKS", planks);
-        T.Store.SetString("TOTALMONEY", money.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!T.Store.HasKey("TOTALMONEY")) T.Store.SetString("TOTALMONEY", money.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         // The lumberjack tutorial is behind the player, so the out-of-planks panel offers its video.
         T.Store.SetInt("LUMBERJACKTUT", 0);

@@ -62,10 +62,16 @@ public sealed class FootstoolTestTests
         Assert.True(p.T.Host.RunUntil(() => Vector3.Distance(rest, board.Transform.Position) > 0.003f, 3f), "the stool did not wobble");
 
         // The test bar reads the outcome as the endings start: full in the pass grade, or stopped short in the failure grade.
-        var fill = p.Gc.levelBar!.testFill!;
+        var bar = p.Gc.levelBar!;
+        var fill = bar.testFill!;
+        var mark = bar.testTick!;
+        Assert.Equal(Vector3.Zero, mark.Transform.LocalScale);
         Assert.True(p.T.Host.RunUntil(() => run.IsFinished, 5f), "the test never finished");
         p.Tick(0.1f);
         Assert.Equal(Constants.GetColor(pass ? Colors.Grade1 : Colors.Grade9), fill.color);
+        // The mark at the bar's end shows the outcome: a tick for a pass, a cross for a fail, never the tick on a fail.
+        Assert.True(p.T.Host.RunUntil(() => mark.Transform.LocalScale.X > 0.9f, 1.5f), "the outcome mark never came up");
+        Assert.Same(pass ? bar.passSprite : bar.failSprite, mark.GetComponent<Image>()!.sprite);
         if (pass) Assert.Equal(1f, fill.fillAmount, 2);
         else Assert.True(fill.fillAmount <= 0.85f, "a failing test bar filled to " + fill.fillAmount);
         Assert.True(p.T.Host.RunUntil(() => p.Gc.Cycle.LevelOverReached, 10f), "the level never ended");

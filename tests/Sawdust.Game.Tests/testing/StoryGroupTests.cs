@@ -276,7 +276,7 @@ public sealed class StoryGroupTests
     {
         using var s = new RewardScene();
         var panel = Panel(s);
-        if (owned) s.T.Store.SetInt(tool + "_skin1_unlocked", 1);
+        if (owned) s.Gc.shopController!.Items[ShopController.RewardPosition(tool)].UnlockSkin(1);
 
         panel.LevelFinished(true, 0, Story.Garage, MakeLevel(s, type, newTool, tool));
 
@@ -323,7 +323,7 @@ public sealed class StoryGroupTests
 
         Assert.False(button.ThisButton!.CanClick);
         Assert.False(s.Gc.BlockTouch);
-        Assert.False(s.T.Store.HasKey("Drill_skin1_unlocked"));
+        Assert.Equal(0, s.T.Store.GetInt("Drill_skin1_unlocked", -1));
     }
 
     private static StoryGroup Panel(RewardScene s) => s.Gc.storyGroup ?? throw new InvalidOperationException("the game scene has no story panel");

@@ -5,21 +5,38 @@ using Sawdust.Platform.Core;
 using Sawdust.Platform.Geometry;
 using Sawdust.Platform.Physics;
 using Sawdust.Platform.Rendering;
+using Sawdust.Platform.Tweens;
 
 namespace Sawdust.Game.Tests.tools;
 
 public sealed class AxeTests
 {
+    // The axe bobs 0.06 either side of the line, and that whole height is its window: a tap at either end of the
+    // bob scores 8 before the piece's bonus, not the saw's narrower 0.05.
     [Theory]
-    [InlineData(0.1f, 0.1f, 100f)]
-    [InlineData(0.1f, 0.1048f, 100f)]
-    [InlineData(0.1f, 0.13f, 58f)]
-    [InlineData(0.1f, 0.07f, 58f)]
-    [InlineData(0.1f, 0.16f, 8f)]
-    [InlineData(0.1f, 0.04f, 8f)]
-    public void The_axe_scores_its_tap_height_against_the_line(float line, float axe, float accuracy)
+    [InlineData(0f, 100f)]
+    [InlineData(0.0048f, 100f)]
+    [InlineData(0.03f, 58f)]
+    [InlineData(-0.03f, 58f)]
+    [InlineData(0.06f, 8f)]
+    [InlineData(-0.06f, 8f)]
+    public void The_axe_scores_its_tap_height_against_the_line_with_its_own_window(float offLine, float accuracy)
     {
-        Assert.Equal(accuracy, LineScore.Accuracy(line, axe, 0.06f), 2);
+        using var b = new ToolBench();
+        var (area, _, _) = b.MakeLog();
+        var axe = b.MakeAxe();
+        b.Frame();
+        axe.Setup(area, 0f, false);
+        b.Tick(0.4f);
+        Assert.True(axe.CanTapNow);
+
+        // The bob is stopped where the test wants the tap to land.
+        Tweens.Kill(axe.Transform);
+        var at = axe.Transform.LocalPosition;
+        axe.Transform.LocalPosition = at with { Y = area.Transform.LocalPosition.Y + offLine };
+        b.Play.Tap();
+
+        Assert.Equal(accuracy, axe.TapAccuracy, 2);
     }
 
     [Theory]

@@ -149,8 +149,8 @@ public sealed class DrillTests
         drill.Setup(screw, 0.1f, System.Numerics.Vector3.Zero, 0f, screwdriver, screw.ScrewModel);
         b.Tick(0.8f);
         Assert.True(drill.IsShown);
-        Assert.Equal(screwdriver, drill.screwdriverRenderer!.Enabled);
-        Assert.Equal(!screwdriver, drill.drillRenderers[0].Enabled);
+        Assert.Equal(screwdriver, drill.screwdriverModel!.ActiveSelf);
+        Assert.Equal(!screwdriver, drill.drillBody!.ActiveSelf);
 
         drill.Auto();
         Assert.True(b.Play.T.Host.RunUntil(() => drill.Finished, 4f));

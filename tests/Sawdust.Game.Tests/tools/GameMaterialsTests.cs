@@ -56,15 +56,16 @@ public sealed class GameMaterialsTests
 
         var hammer = level.Hammer;
         Assert.NotNull(hammer);
-        var changer = hammer.GetComponent<MaterialChanger>()!;
-        Assert.NotEmpty(changer.renderers);
-        Assert.All(changer.renderers, r =>
+        var changer = hammer.GetComponentInChildren<MaterialChanger>()!;
+        Assert.NotEmpty(changer.ToolRenderers);
+        Assert.Equal(skin, changer.ShownLook);
+        Assert.All(changer.ToolRenderers, r =>
         {
             string name = r!.SharedMaterial!.Name;
             Assert.True(name == "HammerBody" + digit || name == "HammerMetal" + digit || name == "HammerGrip" + digit, r.Name + " shows " + name);
             Assert.Same(assets.Get<Material>(name), r.SharedMaterial);
         });
-        var handle = changer.renderers[0]!.SharedMaterial!;
+        var handle = changer.ToolRenderers[0]!.SharedMaterial!;
         Assert.Equal(skin == 0, ReferenceEquals(assets.Get<Material>("HammerBody0"), handle));
         Assert.DoesNotContain(t.Log.Lines, l => l.Contains("No mat found", StringComparison.Ordinal));
     }

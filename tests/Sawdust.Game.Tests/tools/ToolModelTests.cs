@@ -30,22 +30,27 @@ public sealed class ToolModelTests
         Assert.True(engine.Pools.IsPooled(go));
     }
 
-    [Fact]
-    public void At_the_strike_pose_the_hammers_face_sits_just_under_its_origin()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void At_the_strike_pose_the_face_of_every_hammer_skin_sits_just_under_its_origin(int skin)
     {
         using var b = new ToolBench();
+        b.Play.T.AddMaterialsController();
         var hammer = GameObject.Instantiate(b.Play.T.Engine.Templates.Get("Hammer"), b.Play.Level.Transform).Transform;
         hammer.Position = new Vector3(0.3f, 1f, -0.2f);
         hammer.EulerAngles = new Vector3(0f, 115f, 35f);
         var model = hammer.GetChild(0);
+        model.GetComponent<MaterialChanger>()!.SetToolMat(skin);
         model.LocalScale = new Vector3(0.4f);
         model.LocalEulerAngles = new Vector3(-24f, 270f, 0f);
 
-        // The lowest point of the head, measured along the hammer's own down, is the middle of its face.
-        var head = model.Find("Shape/Head")!;
-        var mesh = head.GetComponent<MeshRenderer>()!.mesh!;
+        // The lowest point of the shown model, measured along the hammer's own down, is the middle of its face.
         var down = -hammer.Up;
-        var lowest = mesh.Vertices.Select(v => head.TransformPoint(v)).MaxBy(p => Vector3.Dot(p - hammer.Position, down));
+        var shown = model.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: false);
+        var lowest = shown.SelectMany(r => r.mesh!.Vertices.Select(v => r.Transform.TransformPoint(v)))
+            .MaxBy(p => Vector3.Dot(p - hammer.Position, down));
         var offset = hammer.InverseTransformPoint(lowest);
         Assert.InRange(offset.Y, -0.052f, -0.048f);
         Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0f, 0.03f);

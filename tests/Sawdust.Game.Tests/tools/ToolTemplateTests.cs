@@ -23,19 +23,26 @@ public sealed class ToolTemplateTests
         Assert.False(component.IsShown);
         Assert.Equal("Model", go.Transform.GetChild(0).Name);
 
-        // Each skinned part starts on skin 0 of its own tool, so the shop's choice of skin 1 or 2 has a material to go to.
+        // Every skinned part is made of its own tool's materials, and each skin puts on its own materials and its own shape.
         var changers = go.GetComponentsInChildren<MaterialChanger>(includeInactive: true);
         Assert.Equal(skins.Length, changers.Count);
+        b.Play.T.AddMaterialsController();
         foreach (var changer in changers)
         {
             Assert.True(changer.IsTool);
             Assert.NotNull(changer.toolName);
             Assert.Contains(changer.toolName.Value, skins);
-            Assert.NotEmpty(changer.renderers);
-            foreach (var r in changer.renderers)
+            Assert.NotEmpty(changer.ToolRenderers);
+            Assert.Equal(MaterialCatalog.SkinCount, changer.skinLooks.Length);
+            for (int skin = 0; skin < MaterialCatalog.SkinCount; skin++)
             {
-                string name = Material.StripInstance(r!.SharedMaterial!.Name);
-                Assert.Contains(name, MaterialCatalog.ToolParts.Select(part => changer.toolName + part + "0"));
+                changer.SetToolMat(skin);
+                for (int k = 0; k < changer.skinLooks.Length; k++) Assert.Equal(k == skin, changer.skinLooks[k]!.ActiveSelf);
+                foreach (var r in changer.ToolRenderers)
+                {
+                    string name = Material.StripInstance(r!.SharedMaterial!.Name);
+                    Assert.Contains(name, MaterialCatalog.ToolParts.Select(part => changer.toolName + part + skin));
+                }
             }
         }
     }

@@ -33,6 +33,32 @@ public sealed class TweenPlaybackTests
         Assert.Equal(0, world.System.Count);
     }
 
+    [Theory]
+    [InlineData(0f, 1, LoopType.Restart)]
+    [InlineData(0f, 3, LoopType.Restart)]
+    [InlineData(-1f, 1, LoopType.Restart)]
+    [InlineData(float.NaN, 1, LoopType.Restart)]
+    public void A_tween_of_no_length_jumps_to_its_end_value_once_its_delay_is_over_and_completes_once(float duration, int loops, LoopType type)
+    {
+        using var world = new TweenWorld();
+        var thing = world.Create(position: new Vector3(2f, 0f, 0f));
+        int completions = 0;
+        var tween = thing.MoveX(10f, duration).SetDelay(0.5f).SetLoops(loops, type).OnComplete(() => completions++);
+        var other = world.Create("Other");
+        var sequence = world.System.Sequence().Append(other.ScaleTo(3f, duration)).SetDelay(0.5f);
+
+        world.Run(0.25f);
+        Assert.Equal(2f, thing.Position.X);
+        Assert.True(tween.IsActive);
+
+        world.Run(0.5f);
+        Assert.Equal(10f, thing.Position.X);
+        Assert.Equal(new Vector3(3f), other.LocalScale);
+        Assert.Equal(1, completions);
+        Assert.False(tween.IsActive);
+        Assert.False(sequence.IsActive);
+    }
+
     [Fact]
     public void Endless_loops_keep_going_and_count_each_loop()
     {

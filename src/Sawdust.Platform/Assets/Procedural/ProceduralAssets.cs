@@ -79,19 +79,25 @@ public static class ProceduralAssets
         }
     }
 
+    // The textures are made when something first reads their pixels (the window uploading them), not when a
+    // material takes them: a run without a window never makes them.
     private static void RegisterTextures(AssetRegistry registry)
     {
         foreach (var variant in Enum.GetValues<WoodVariant>())
         {
             var v = variant;
-            registry.RegisterLazy("Wood" + v, () => ProceduralCache.Get("tex:Wood" + v, () => WoodTexture.Generate(v)));
-            registry.RegisterLazy("Wood" + v + "Rough", () => ProceduralCache.Get("tex:Wood" + v + "Rough", () => WoodTexture.Generate(v, rough: true)));
+            Register(registry, "Wood" + v, WoodTexture.DefaultSize, () => WoodTexture.Generate(v));
+            Register(registry, "Wood" + v + "Rough", WoodTexture.DefaultSize, () => WoodTexture.Generate(v, rough: true));
         }
-        registry.RegisterLazy("Floor", () => ProceduralCache.Get("tex:Floor", () => SurfaceTextures.Floor()));
-        registry.RegisterLazy("Wall", () => ProceduralCache.Get("tex:Wall", () => SurfaceTextures.Plaster("Wall", Core.Color.FromHex("#F6E7D6"))));
-        registry.RegisterLazy("WallBlue", () => ProceduralCache.Get("tex:WallBlue", () => SurfaceTextures.Plaster("WallBlue", Core.Color.FromHex("#D3E6EF"))));
-        registry.RegisterLazy("WallGreen", () => ProceduralCache.Get("tex:WallGreen", () => SurfaceTextures.Plaster("WallGreen", Core.Color.FromHex("#D8EBD3"))));
-        registry.RegisterLazy("WallPink", () => ProceduralCache.Get("tex:WallPink", () => SurfaceTextures.Plaster("WallPink", Core.Color.FromHex("#F6DCDC"))));
-        registry.RegisterLazy("Grass", () => ProceduralCache.Get("tex:Grass", () => SurfaceTextures.Grass()));
+        Register(registry, "Floor", 512, () => SurfaceTextures.Floor(size: 512));
+        Register(registry, "Wall", 256, () => SurfaceTextures.Plaster("Wall", Core.Color.FromHex("#F6E7D6"), 256));
+        Register(registry, "WallBlue", 256, () => SurfaceTextures.Plaster("WallBlue", Core.Color.FromHex("#D3E6EF"), 256));
+        Register(registry, "WallGreen", 256, () => SurfaceTextures.Plaster("WallGreen", Core.Color.FromHex("#D8EBD3"), 256));
+        Register(registry, "WallPink", 256, () => SurfaceTextures.Plaster("WallPink", Core.Color.FromHex("#F6DCDC"), 256));
+        Register(registry, "Grass", 256, () => SurfaceTextures.Grass(256));
     }
+
+    // A square texture of the default sampling (trilinear, repeating), made by a generator on first use.
+    private static void Register(AssetRegistry registry, string name, int size, Func<Texture2D> generate)
+        => registry.RegisterLazy(name, () => ProceduralCache.Get("tex:" + name, () => Texture2D.Deferred(name, size, size, () => generate().Pixels)));
 }

@@ -63,12 +63,12 @@ public static class ProceduralSprites
         ArgumentNullException.ThrowIfNull(registry);
         foreach (var (name, size, draw) in Icons)
         {
-            registry.RegisterLazy(name, () => ProceduralCache.Get("sprite:" + name, () => new Sprite(name, draw(size).ToTexture(name))));
+            registry.RegisterLazy(name, () => ProceduralCache.Get("sprite:" + name, () => new Sprite(name, SpriteCanvas.Deferred(name, size, size, () => draw(size)))));
         }
         RegisterSliced(registry, "Panel", 128, 44, Panel);
         RegisterSliced(registry, "Button", 128, 44, Button);
         RegisterSliced(registry, "RoundRect", 64, 26, RoundRect);
-        registry.RegisterLazy("Gradient", () => ProceduralCache.Get("sprite:Gradient", () => new Sprite("Gradient", Gradient().ToTexture("Gradient"))));
+        registry.RegisterLazy("Gradient", () => ProceduralCache.Get("sprite:Gradient", () => new Sprite("Gradient", SpriteCanvas.Deferred("Gradient", 8, 128, Gradient))));
         registry.RegisterLazy("Square", () => ProceduralCache.Get("sprite:Square", () =>
         {
             var t = new Texture2D("Square", 8, 8) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear, Mipmaps = false };
@@ -102,7 +102,7 @@ public static class ProceduralSprites
     {
         registry.RegisterLazy(name, () => ProceduralCache.Get("sprite:" + name, () =>
         {
-            var tex = draw(size).ToTexture(name);
+            var tex = SpriteCanvas.Deferred(name, size, size, () => draw(size));
             tex.Mipmaps = false;
             return new Sprite(name, tex, new PixelRect(0, 0, size, size), new Vector2(0.5f, 0.5f)) { Border = new Vector4(border) };
         }));

@@ -98,8 +98,37 @@ public sealed class SpriteCanvas
     /// <summary>The canvas as a straight-alpha RGBA8 texture.</summary>
     public Texture2D ToTexture(string name)
     {
-        var tex = new Texture2D(name, Width, Height) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear, Mipmaps = true };
-        var px = tex.Pixels;
+        var tex = new Texture2D(name, Width, Height, ToPixels()) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear, Mipmaps = true };
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// A sprite texture of a known size painted the first time its pixels are read (the window uploading it), with the
+    /// sampling of <see cref="ToTexture"/>; <paramref name="paint"/> must give a canvas of that size.
+    /// </summary>
+    public static Texture2D Deferred(string name, int width, int height, Func<SpriteCanvas> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        var texture = Texture2D.Deferred(name, width, height, () =>
+        {
+            var canvas = paint();
+            if (canvas.Width != width || canvas.Height != height)
+            {
+                throw new InvalidOperationException($"the sprite '{name}' was painted at {canvas.Width} x {canvas.Height}, not the {width} x {height} it was made for");
+            }
+            return canvas.ToPixels();
+        });
+        texture.Wrap = TextureWrap.Clamp;
+        texture.Filter = TextureFilter.Bilinear;
+        texture.Mipmaps = true;
+        return texture;
+    }
+
+    /// <summary>The canvas as straight-alpha RGBA8 pixels, rows from the top.</summary>
+    public byte[] ToPixels()
+    {
+        var px = new byte[Width * Height * 4];
         for (int i = 0; i < Width * Height; i++)
         {
             float a = _rgba[(i * 4) + 3];
@@ -110,8 +139,7 @@ public sealed class SpriteCanvas
             px[(i * 4) + 3] = ToByte(a);
         }
         BleedColours(px, Width, Height);
-        tex.Apply();
-        return tex;
+        return px;
     }
 
     private void Composite(float[] coverage, Paint paint, float opacity, Vector2 offset)

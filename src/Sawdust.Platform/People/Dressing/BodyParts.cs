@@ -114,7 +114,7 @@ internal static class BodyParts
     private static void AddHead(PartSink sink, Material skin, in HeadFrame head, float mouthLift, Color brows)
     {
         float r = head.R;
-        if (head.Shape == 3) sink.Box(HumanBone.Head, head.Centre, head.Radii * 2f, 0.72f * r, skin);
+        if (head.Shape == 3) sink.Box(HumanBone.Head, head.Centre, head.Radii * 2f, 0.8f * r, skin);
         else sink.Ellipsoid(HumanBone.Head, head.Centre, head.Radii, skin, null, 2);
 
         for (int side = -1; side <= 1; side += 2)

@@ -19,6 +19,10 @@ internal static class HairParts
         _ => 1.08f,
     };
 
+    // The radii hair and beards are grown over: a soft-square head's rounded corners stand out past its
+    // ellipsoid, so its shells grow over them instead of letting the skin show through in patches.
+    private static Vector3 Cover(in HeadFrame head) => head.Radii * (head.Shape == 3 ? 1.08f : 1f);
+
     /// <summary>Adds a hair style (see <see cref="DressCatalog.HairStyles"/>) in a colour; -1 adds nothing.</summary>
     public static void AddHair(PartSink sink, in HeadFrame head, int style, Color color)
     {
@@ -26,7 +30,7 @@ internal static class HairParts
         var hair = sink.Assets.Paint(color, 0.28f);
         float r = head.R;
         var c = head.Centre;
-        var radii = head.Radii;
+        var radii = Cover(head);
         switch (style)
         {
             case 0:
@@ -76,10 +80,10 @@ internal static class HairParts
         switch (style)
         {
             case 0:
-                sink.Shell(HumanBone.Head, 46f, 0.9f, down, head.Radii * 1.012f, head.Centre, material);
+                sink.Shell(HumanBone.Head, 46f, 0.9f, down, Cover(head) * 1.012f, head.Centre, material);
                 break;
             case 1:
-                sink.Shell(HumanBone.Head, 47f, 0.86f, down, head.Radii * new Vector3(1.09f, 1.12f, 1.1f), head.Centre - new Vector3(0f, 0.02f * r, 0f), material);
+                sink.Shell(HumanBone.Head, 47f, 0.86f, down, Cover(head) * new Vector3(1.09f, 1.12f, 1.1f), head.Centre - new Vector3(0f, 0.02f * r, 0f), material);
                 AddMoustache(sink, head, material);
                 break;
             case 2:

@@ -7,8 +7,9 @@ namespace Sawdust.Platform.People;
 /// <summary>
 /// Trousers, shorts, skirts and shoes. A skirt is a short yoke on the hips and a flared panel on each thigh, so it
 /// follows the legs when the person walks or sits instead of letting the thighs poke through it. The yoke and the
-/// panels are solid and drawn from both sides: a seated person's thighs point at the camera, and an open tube would
-/// show there as an empty ring around each leg.
+/// panels are closed solids drawn from both sides: a seated person's thighs point at the camera, and an open tube
+/// would show there as an empty ring around each leg, a flat end as a lid; each hem is a rolled lip around a lined
+/// hollow with the leg coming out of it.
 /// </summary>
 internal static class LegwearParts
 {
@@ -64,10 +65,12 @@ internal static class LegwearParts
         float s = m.Scale;
         float d = layer >= 0f ? layer : (PantsLayer + 0.006f) * s;
         var cloth = sink.Assets.TwoSidedPaint(color, 0.06f);
+        var lining = sink.Assets.TwoSidedPaint(TopParts.Shade(color, 0.58f), 0.02f);
         int segments = style == 2 ? 12 : 24;
 
-        // The yoke hugs the pelvis block; the two thigh panels flare out from under it and follow the legs. Each is
-        // a solid cone (its wall as thick as its hem is wide), so the hem reads as cloth seen end on.
+        // The yoke hugs the pelvis block; the two thigh panels flare out from under it and follow the legs. Each
+        // panel's hem is a rolled lip around a hollow that goes up inside the cloth to the leg, lined in a darker
+        // shade, so that a seated person's hems, seen end on, read as cloth around the knees and not as lids.
         var stretch = new Vector2((m.Pelvis.X * 0.5f) + d, (m.Pelvis.Z * 0.5f) + d);
         sink.Frustum(HumanBone.Hips, new Vector3(0f, 0.005f * s, -0.005f * s), 1.04f, 1.1f, 0.14f * s, 1.1f, stretch, cloth, segments);
         float length = style == 0 ? 0.42f : 0.72f;
@@ -76,10 +79,17 @@ internal static class LegwearParts
         {
             var thigh = side == 0 ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg;
             float h = length * m.UpperLeg;
+            float height = h + (0.05f * s);
             var centre = new Vector3(0f, (0.05f * s) - (h * 0.5f), 0f);
             float top = m.ThighRadius + d + (0.022f * s);
-            float hem = top + (flare * s);
-            sink.Frustum(thigh, centre, top, hem, h + (0.05f * s), hem, Vector2.One, cloth, segments);
+            // Where the hem ends along the thigh, the leg has narrowed towards the knee. The flare stops a hand's
+            // breadth off the leg there: a heavy person's thighs would otherwise sit in wide tubes when seated.
+            float along = Math.Clamp(((h * 0.5f) + (height * 0.5f) - (0.05f * s)) / m.UpperLeg, 0f, 1f);
+            float leg = (m.ThighRadius + ((BodyParts.KneeRadius(m) - m.ThighRadius) * along)) * 0.97f;
+            float hem = MathF.Max(top + (0.015f * s), MathF.Min(top + (flare * s), leg + (0.055f * s)));
+            float bead = MathF.Min(0.008f * s, (hem - leg) * 0.3f);
+            float recess = MathF.Min(0.55f * (hem - leg) + (0.02f * s), height * 0.6f);
+            sink.SkirtPanel(thigh, centre, top, hem, height, leg, recess, bead, cloth, lining, segments);
         }
     }
 

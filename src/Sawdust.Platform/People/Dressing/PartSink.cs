@@ -109,6 +109,17 @@ internal sealed class PartSink
         return Assets.Mesh(Key("frustum", t, b, h, th, segments), () => ShapeKit.Frustum("frustum", t, b, h, th, segments));
     }
 
+    /// <summary>A skirt panel with its hollow hem and lining (see <see cref="ShapeKit.SkirtPanel"/>) around a centre.</summary>
+    public void SkirtPanel(HumanBone bone, Vector3 centre, float top, float hem, float height, float leg, float recess, float bead, Material cloth, Material lining, int segments = 18)
+    {
+        float t = Round(top), b = Round(hem), h = Round(height), l = Round(leg), r = Round(recess), e = Round(bead);
+        var shell = Assets.Mesh(Key("skirtpanel", t, b, h, l, r, e, segments), () => ShapeKit.SkirtPanel("skirtpanel", t, b, h, l, r, e, segments));
+        var inside = Assets.Mesh(Key("skirtlining", b, h, l, r, e, segments), () => ShapeKit.SkirtLining("skirtlining", b, h, l, r, e, segments));
+        var place = Place(Vector3.One, Quaternion.Identity, centre);
+        Add(bone, shell, place, cloth);
+        Add(bone, inside, place, lining);
+    }
+
     /// <summary>A ring lying across Y (turn it to face elsewhere), stretched by a scale.</summary>
     public void Torus(HumanBone bone, Vector3 centre, float major, float minor, Material material, Quaternion? rotation = null, Vector3? scale = null)
     {

@@ -110,6 +110,44 @@ internal static class ShapeKit
         return Revolve(name, loop, segments);
     }
 
+    /// <summary>
+    /// A skirt panel around a thigh: a cone from <paramref name="topRadius"/> to <paramref name="hemRadius"/> over a
+    /// height, whose hem is a rolled lip of <paramref name="bead"/> and whose open end is a hollow reaching
+    /// <paramref name="recess"/> up inside the cloth, down to <paramref name="legRadius"/> where the leg comes out.
+    /// Seen end on (a seated person's thighs point at the camera) it reads as a hem with a leg in it, not as a lid.
+    /// The hollow's own surface is <see cref="SkirtLining"/>, drawn in a darker shade of the cloth.
+    /// </summary>
+    public static Mesh SkirtPanel(string name, float topRadius, float hemRadius, float height, float legRadius, float recess, float bead, int segments = 18)
+    {
+        float h = height * 0.5f;
+        float inner = MathF.Max(hemRadius - (2f * bead), legRadius);
+        float ceiling = -h + MathF.Min(recess, height * 0.9f);
+        var loop = new List<Vector2>(12) { new(0f, h), new(topRadius, h), new(hemRadius, -h + bead) };
+        // The rolled lip: a quarter turn down and in, then up the inside of the hem.
+        for (int i = 1; i <= 4; i++)
+        {
+            float a = MathF.PI * 0.5f * i / 4f;
+            loop.Add(new Vector2(hemRadius - bead + (bead * MathF.Cos(a)), -h + bead - (bead * MathF.Sin(a))));
+        }
+        loop.Add(new Vector2(inner, -h + (bead * 0.8f)));
+        loop.Add(new Vector2(inner, ceiling));
+        loop.Add(new Vector2(0f, ceiling));
+        return Revolve(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(loop), segments);
+    }
+
+    /// <summary>
+    /// The inside of a <see cref="SkirtPanel"/>'s hollow (the same measures): a ring whose underside runs from just
+    /// inside the hem up to the leg, the lining a person's skirt shows around the leg.
+    /// </summary>
+    public static Mesh SkirtLining(string name, float hemRadius, float height, float legRadius, float recess, float bead, int segments = 18)
+    {
+        float h = height * 0.5f;
+        float inner = MathF.Max(hemRadius - (2f * bead), legRadius);
+        float ceiling = -h + MathF.Min(recess, height * 0.9f);
+        ReadOnlySpan<Vector2> loop = [new(inner, -h + (bead * 0.8f)), new(inner, ceiling), new(legRadius, ceiling)];
+        return Revolve(name, loop, segments);
+    }
+
     /// <summary>A round tube bent along an arc in the XY plane, symmetric about -Y, its ends closed.</summary>
     public static Mesh Arc(string name, float majorRadius, float minorRadius, float arcDegrees, int majorSegments = 12, int minorSegments = 8)
     {

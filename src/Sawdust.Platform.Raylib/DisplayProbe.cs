@@ -1,13 +1,17 @@
 using System.Runtime.InteropServices;
 
-namespace Sawdust.Platform.Raylib.Tests;
+namespace Sawdust.Platform.Raylib;
 
-/// <summary>Finds out once whether a window can be opened here, without opening one.</summary>
-internal static class DisplayProbe
+/// <summary>
+/// Finds out once whether a window can be opened here, without opening one. The window library cannot fail
+/// gracefully without a display (it crashes the process once its own start fails), so the window host asks first.
+/// On Linux the window goes through X11 (directly or through XWayland): DISPLAY must be set and its server must answer.
+/// </summary>
+public static class DisplayProbe
 {
     private static readonly Lazy<string?> Reason = new(Probe);
 
-    /// <summary>Why no window can be opened, or null when one can.</summary>
+    /// <summary>Why no window can be opened ("no display found: …"), or null when one can.</summary>
     public static string? WhyUnavailable => Reason.Value;
 
     private static string? Probe()
@@ -17,17 +21,17 @@ internal static class DisplayProbe
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set (run the tests under xvfb-run to draw in a window)"
-                : null;
+                ? "no display found (DISPLAY is not set)"
+                : "no display found (WAYLAND_DISPLAY is set but DISPLAY is not; the window needs X11 or XWayland)";
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "no display: libX11 is not installed";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "no display found (libX11 is not installed)";
         try
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             {
-                return "no display: libX11 lacks XOpenDisplay";
+                return "no display found (libX11 lacks XOpenDisplay)";
             }
-            return Connect(open, close, display) ? null : $"no display: the X server at DISPLAY={display} does not answer";
+            return Connect(open, close, display) ? null : $"no display found (the X server at DISPLAY={display} does not answer)";
         }
         finally
         {
@@ -44,7 +48,7 @@ internal static class DisplayProbe
         {
             nint d = openFn(p);
             if (d == 0) return false;
-            closeFn(d);
+            _ = closeFn(d);
             return true;
         }
     }
