@@ -16,7 +16,9 @@ namespace Sawdust.Bench;
 /// moves both. Prints, for the build and the test phase, frame time min, median and max of play and of the bare
 /// loop with their ratio, the engine's own update time, what the renderer drew, and the bytes the play frames
 /// allocated. The first round warms up (code compiled, meshes and textures uploaded) and is not counted.
-/// Options: --rounds N (default 2, the first a warm-up), --no-msaa, --no-bare.
+/// The game draws at its own default quality for the machine (low on a software renderer) unless --quality low|high
+/// says otherwise; the bare loop always draws with 4x MSAA (--no-msaa: without).
+/// Options: --rounds N (default 2, the first a warm-up), --no-msaa, --no-bare, --quality low|high.
 /// </summary>
 internal static class PlayBenchmark
 {
@@ -41,6 +43,13 @@ internal static class PlayBenchmark
         var engine = EngineBootstrap.CreateInMemory(seed: 7);
         engine.Services.Set(LaunchOptions.Parse([]));
         engine.Services.Set(new GameOptions { Play = "Level01" });
+        int qi = Array.IndexOf(args, "--quality");
+        if (qi >= 0 && qi + 1 < args.Length && GraphicsQuality.TryParse(args[qi + 1], out var level))
+        {
+            var q = GraphicsQuality.Of(engine);
+            q.Level = level;
+            q.FromCommandLine = true;
+        }
         var first = GameSetup.Register(engine);
         using var window = new RaylibHost(engine, new RaylibHostOptions { Width = Width, Height = Height, Msaa = msaa, Title = "Sawdust play benchmark" });
         try
@@ -53,7 +62,7 @@ internal static class PlayBenchmark
             return 1;
         }
 
-        using var cubes = new PlayBareLoop();
+        using var cubes = new PlayBareLoop(msaa);
         var samples = new Dictionary<Phase, PhaseSamples> { [Phase.Build] = new(), [Phase.Test] = new(), [Phase.Other] = new() };
         var warmup = new Dictionary<Phase, PhaseSamples> { [Phase.Build] = new(), [Phase.Test] = new() };
         var stats = engine.Services.Get<RenderStats>();
@@ -107,7 +116,7 @@ internal static class PlayBenchmark
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play benchmark: level 1 in a {Width} x {Height} window, {(msaa ? "4x MSAA" : "no MSAA")}, {rounds - 1} measured round(s) after a warm-up; the bare loop draws {PlayBareLoop.Count} unlit cubes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"play benchmark: level 1 in a {Width} x {Height} window, the game at {GraphicsQuality.NameOf(window.Renderer.Quality)} quality ({(window.Renderer.Multisampled ? "4x MSAA" : "no MSAA")}, {window.Renderer.ShadowMapSize} shadow map), {rounds - 1} measured round(s) after a warm-up; the bare loop draws {PlayBareLoop.Count} unlit cubes{(msaa ? " with 4x MSAA" : "")}"));
         foreach (var phase in new[] { Phase.Build, Phase.Test })
         {
             var s = samples[phase];
@@ -146,14 +155,14 @@ internal static class PlayBenchmark
         }
     }
 
-    private static void Print(string name, List<double> times)
+    internal static void Print(string name, List<double> times)
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}  min {sorted[0],6:F2} ms  median {Median(times),6:F2} ms  max {sorted[^1],6:F2} ms  mean {times.Average():F2} ms"));
     }
 
-    private static void PrintBytes(List<long> bytes)
+    internal static void PrintBytes(List<long> bytes)
     {
         long total = 0, max = 0;
         int allocating = 0;
@@ -166,14 +175,14 @@ internal static class PlayBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated {total / (double)bytes.Count:F0} B a frame on average ({total} B in {bytes.Count} frames; {allocating} frames allocated, the largest {max} B)"));
     }
 
-    private static double Median(List<double> times)
+    internal static double Median(List<double> times)
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
     }
 
-    private static int Option(string[] args, string name, int fallback)
+    internal static int Option(string[] args, string name, int fallback)
     {
         for (int i = 0; i + 1 < args.Length; i++)
         {

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 namespace Sawdust.Bench;
 
-/// <summary>Entry point: `render` runs the side-by-side render benchmark, `play` the benchmark of real play, anything else goes to BenchmarkDotNet.</summary>
+/// <summary>Entry point: `render` runs the side-by-side render benchmark, `play` the benchmark of real play, `area` the lumberjack area's, anything else goes to BenchmarkDotNet.</summary>
 internal static class Program
 {
     private static int Main(string[] args)
@@ -14,6 +14,10 @@ internal static class Program
         if (args.Length > 0 && string.Equals(args[0], "play", StringComparison.OrdinalIgnoreCase))
         {
             return PlayBenchmark.Run(args[1..]);
+        }
+        if (args.Length > 0 && string.Equals(args[0], "area", StringComparison.OrdinalIgnoreCase))
+        {
+            return AreaBenchmark.Run(args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -40,6 +40,7 @@ internal sealed unsafe class RenderBareLoop : IDisposable
         _fbo = Rlgl.LoadFramebuffer();
         _shadowTex = Rlgl.LoadTextureDepth(renderer.ShadowMapSize, renderer.ShadowMapSize, false);
         Rlgl.FramebufferAttach(_fbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        GlNative.SetDepthCompare(_shadowTex);
         _litMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = new Raylib_cs.Texture2D { Id = _shadowTex, Width = renderer.ShadowMapSize, Height = renderer.ShadowMapSize, Mipmaps = 1 };
         ShadowSize = renderer.ShadowMapSize;
         _lightVP = renderer.LastLightViewProjection;

@@ -52,7 +52,8 @@ internal static unsafe class RenderBenchmark
             engine.Scenes.LoadNow(ShowcaseScene.CrowdName);
             engine.Input.SetScreenSize(new Vector2(Width, Height));
             RenderRegistry.Of(engine).Sun!.shadows = shadows;
-            var renderer = new RaylibRenderer();
+            // The window itself is multisampled here, for both halves alike.
+            var renderer = new RaylibRenderer { AllowMultisampleTarget = false };
             renderer.Load();
             var movers = Movers(engine);
 

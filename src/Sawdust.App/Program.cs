@@ -7,6 +7,7 @@ using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
 using Sawdust.Platform.Raylib;
+using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Templates;
 
@@ -71,6 +72,12 @@ internal static class Program
         var engine = EngineBootstrap.Create(options);
         using var signals = QuitSignals.Install(engine);
         engine.Services.Set(game);
+        if (game.Quality is { } quality)
+        {
+            var q = GraphicsQuality.Of(engine);
+            q.Level = quality;
+            q.FromCommandLine = true;
+        }
         // A template that breaks while the game runs (spawned by a component) ends the run like one that breaks at
         // the start, instead of being logged and leaving the game half-built.
         Action<Component?, string, Exception> brokenTemplate = (_, _, ex) =>

@@ -3,7 +3,10 @@ using Sawdust.Platform.Rendering;
 
 namespace Sawdust.Platform.Raylib;
 
-/// <summary>One submesh of one renderer to draw this frame, with its world matrix and normal matrix.</summary>
+/// <summary>
+/// One submesh of one renderer to draw this frame: its world matrix, its place in the frame's instance buffer and,
+/// for a shadow caster, who cast it (the cached shadow map is keyed by its casters).
+/// </summary>
 internal struct DrawItem
 {
     public GpuMesh Mesh;
@@ -11,5 +14,6 @@ internal struct DrawItem
     public Material Material;
     public bool ReceiveShadows;
     public Matrix4x4 World;
-    public Matrix4x4 NormalMatrix;
+    public int Instance;
+    public int Owner;
 }

@@ -26,6 +26,7 @@ internal sealed class LitShader
     public int FogColor;
     public int Texture0;
     public int ShadowMap;
+    public int Instanced;
 
     /// <summary>Compiles the program and finds its uniforms.</summary>
     public static LitShader Load()
@@ -55,6 +56,7 @@ internal sealed class LitShader
             FogColor = L("fogColor"),
             Texture0 = L("texture0"),
             ShadowMap = L("shadowMap"),
+            Instanced = L("instanced"),
         };
     }
 

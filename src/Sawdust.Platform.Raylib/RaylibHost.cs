@@ -10,7 +10,8 @@ using RL = Raylib_cs.Raylib;
 namespace Sawdust.Platform.Raylib;
 
 /// <summary>
-/// Runs an engine in a desktop window: a resizable portrait window with 4x MSAA; each frame samples the mouse (the
+/// Runs an engine in a desktop window: a resizable portrait window, its scene 4x multisampled at high quality (see
+/// <see cref="GraphicsQuality"/>; a software renderer starts at low); each frame samples the mouse (the
 /// left button is the finger) and the game's keys into the engine's input, ticks the engine with the frame time,
 /// draws the scene and then the interface. F11 toggles full screen, F12 saves a screenshot into the data folder.
 /// Minimising or losing focus pauses the game; closing the window quits it (the save store is written then).
@@ -29,6 +30,7 @@ public sealed class RaylibHost : IDisposable
     private RaylibAudioOutput? _audio;
     private UiRenderer? _ui;
     private bool _open;
+    private string _rendererName = "";
     private bool _windowOpen;
     private bool _picturesStarted;
     private bool _everFocused;
@@ -64,6 +66,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_open) return;
         OpenWindow();
+        ApplyDriver();
         Engine.Services.Set(Renderer.Stats);
         TemplateSnapshots.Of(Engine).Backend = (template, size) => Renderer.Snapshot(Engine, template, size);
         _ui!.InstallMetrics(Engine);
@@ -83,8 +86,9 @@ public sealed class RaylibHost : IDisposable
         if (_windowOpen) return;
         // Without a display the window library crashes the process instead of failing: ask first.
         if (DisplayProbe.WhyUnavailable is { } none) throw new InvalidOperationException(none);
+        // No multisampled window: the renderer multisamples the scene into its own target at high quality, so the
+        // quality can change while the game runs.
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -93,10 +97,25 @@ public sealed class RaylibHost : IDisposable
         _windowOpen = true;
         RL.SetWindowMinSize(240, 320);
         RL.SetExitKey(KeyboardKey.Null);
+        Renderer.AllowMultisampleTarget = _options.Msaa;
         Renderer.Load();
+        _rendererName = GlNative.RendererName();
         _ui = new UiRenderer(Renderer.Textures);
         _ui.Load();
         _audio = new RaylibAudioOutput();
+    }
+
+    // A software renderer (the driver names itself) gets the low quality unless the command line chose one; the log
+    // says so once, as that is why the game looks plainer there.
+    private void ApplyDriver()
+    {
+        var quality = GraphicsQuality.Of(Engine);
+        string name = _rendererName;
+        if (quality.ApplyDriver(name))
+        {
+            var log = Engine.Services.Find<ILog>();
+            log?.Write(LogLevel.Info, $"graphics: '{name}' is a software renderer, drawing at low quality (no multisampling, {GraphicsQuality.ShadowMapSize(QualityLevel.Low)} shadow map); --quality high overrides");
+        }
     }
 
     /// <summary>Runs frames until the window is closed, the stop time passes or <see cref="RequestQuit"/>; then quits the engine.</summary>

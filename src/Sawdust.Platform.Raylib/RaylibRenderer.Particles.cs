@@ -113,11 +113,10 @@ public sealed unsafe partial class RaylibRenderer
             {
                 var pos = Vector3.Transform(p.Position, toWorld);
                 var world = Matrix4x4.CreateScale(MathF.Max(p.Size * scale, 1e-4f)) * Matrix4x4.CreateRotationY(p.Rotation * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
-                Matrix4x4.Invert(world, out var inv);
-                var item = new DrawItem { Mesh = g, Submesh = 0, Material = m, ReceiveShadows = false, World = world, NormalMatrix = inv };
+                var item = new DrawItem { Mesh = g, Submesh = 0, Material = m, ReceiveShadows = false, World = world };
                 float depth = Vector3.Transform(pos, _view).Z;
                 if (m.Transparent) Push(ref _transparent, ref _transparentKeys, ref _transparentCount, item, -(long)(depth * 4096f));
-                else Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, OpaqueKey(depth, m));
+                else Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, OpaqueKey(depth, m, g, 0, false));
             }
         }
     }

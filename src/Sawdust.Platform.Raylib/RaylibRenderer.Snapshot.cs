@@ -66,23 +66,25 @@ public sealed unsafe partial class RaylibRenderer
             var g = _meshes.Get(mesh, _frame);
             if (g == null) continue;
             var world = r.Transform.LocalToWorld;
-            Matrix4x4.Invert(world, out var inv);
             for (int s = 0; s < g.SubmeshCount.Length; s++)
             {
                 var m = s < r.materials.Length ? r.materials[s] : (r.materials.Length > 0 ? r.materials[^1] : null);
                 if (m == null) continue;
-                Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, new DrawItem { Mesh = g, Submesh = s, Material = m, World = world, NormalMatrix = inv }, m.Transparent ? 1 : 0);
+                Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, new DrawItem { Mesh = g, Submesh = s, Material = m, World = world }, m.Transparent ? 1 : 0);
             }
         }
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        _instances.Clear();
+        AssignInstances(_opaque, _opaqueCount);
+        _instances.Upload();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         var settings = RenderSettings.Of(engine);
         BeginLit(RenderRegistry.Of(engine).Sun, settings);
         var s2 = _lit!;
         var toSun = Vector3.Normalize(new Vector3(-0.4f, 0.8f, -0.5f));
-        SetVec3(s2.SunDir, toSun);
-        SetVec3(s2.SunColor, new Vector3(0.95f, 0.9f, 0.82f));
+        _litUniforms.SetVec3(s2.SunDir, toSun);
+        _litUniforms.SetVec3(s2.SunColor, new Vector3(0.95f, 0.9f, 0.82f));
         DrawList(_opaque, _opaqueCount);
         EndLit();
         Rlgl.DisableDepthTest();

@@ -13,7 +13,10 @@ namespace Sawdust.Platform.Raylib;
 /// Draws an engine's scene through its main camera: a shadow map fitted to the view up to the shadow distance, lit
 /// opaque meshes, outlines, transparent meshes back to front, sprites with stencil masks, trails, then leaves the
 /// 2D state as raylib expects for the interface. Meshes and textures are uploaded once per version; a frame
-/// allocates nothing.
+/// allocates nothing. Still shadow casters are drawn into a cached map that is redrawn only when one of them or the
+/// light's fit changes; what moves is drawn over a copy of it. Opaque draws are sorted by material and mesh, and a
+/// run of the same mesh and material is one instanced draw. At high quality the scene is drawn into a 4x
+/// multisampled target and resolved into the window before the interface.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IDisposable
 {
@@ -30,7 +33,18 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private long[] _transparentKeys = new long[64];
     private int _transparentCount;
     private DrawItem[] _casters = new DrawItem[256];
+    private long[] _casterKeys = new long[256];
     private int _casterCount;
+    private DrawItem[] _ordered = new DrawItem[256];
+    private long[] _runKeys = new long[64];
+    private int[] _runStarts = new int[64];
+    private DrawItem[] _movers = new DrawItem[64];
+    private long[] _moverKeys = new long[64];
+    private int _moverCount;
+    private readonly Dictionary<MeshRenderer, CasterTrack> _tracks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _staleTracks = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly UniformCache _litUniforms = new();
     private SpriteRenderer[] _sprites = new SpriteRenderer[64];
     private long[] _spriteKeys = new long[64];
     private int _spriteCount;
@@ -39,7 +53,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private LitShader? _lit;
     private Shader _depth;
     private int _depthLightVP;
-    private int _depthModel;
+    private int _depthInstanced;
     private Shader _outline;
     private int _outlineViewProj;
     private int _outlineModel;
@@ -48,6 +62,16 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private Shader _mask;
     private uint _shadowFbo;
     private uint _shadowTex;
+    private uint _stillFbo;
+    private uint _stillTex;
+    private uint _activeShadowTex;
+    private uint _msaaFbo;
+    private uint _msaaColor;
+    private uint _msaaDepth;
+    private int _msaaWidth;
+    private int _msaaHeight;
+    private uint _target;
+    private QualityLevel _quality = QualityLevel.High;
     private bool _loaded;
     private long _frame;
 
@@ -58,22 +82,45 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     private Vector3 _cameraPos;
     private Vector3 _lightCentre;
     private float _lightRadius;
+    private float _lightDepthAhead;
     private Quaternion _lightInverse;
     private bool _shadowsOn;
     private float _shadowTexelWorld;
+    private float _shadowKernel;
     private float _shadowDepthRange;
     private float _shadowDistance;
-    private long _shadowSignature;
+    private long _stillSignature;
+    private bool _stillValid;
+    private long _moverSignature;
     private bool _shadowValid;
+    private Matrix4x4 _lastLightVP;
 
-    /// <summary>Creates a renderer with a square shadow map of a size in pixels.</summary>
-    public RaylibRenderer(int shadowMapSize = 2048)
+    /// <summary>Creates a renderer drawing at high quality until an engine's <see cref="GraphicsQuality"/> says otherwise.</summary>
+    public RaylibRenderer()
     {
-        ShadowMapSize = shadowMapSize;
+        ShadowMapSize = GraphicsQuality.ShadowMapSize(_quality);
     }
 
-    /// <summary>Shadow map width and height in pixels.</summary>
-    public int ShadowMapSize { get; }
+    /// <summary>Shadow map width and height in pixels (set by the quality level).</summary>
+    public int ShadowMapSize { get; private set; }
+
+    /// <summary>The quality level the renderer draws at now.</summary>
+    public QualityLevel Quality => _quality;
+
+    /// <summary>
+    /// Whether high quality may draw the scene into a multisampled target (on by default; off where the window itself
+    /// was made multisampled, as the render benchmark does).
+    /// </summary>
+    public bool AllowMultisampleTarget { get; set; } = true;
+
+    /// <summary>Whether the scene is drawn into a multisampled target (high quality, where the driver can).</summary>
+    public bool Multisampled => _msaaFbo != 0;
+
+    /// <summary>Times the cached map of still casters was drawn, for tests and benchmarks.</summary>
+    public long StillShadowDraws { get; private set; }
+
+    /// <summary>Times the shadow map was drawn (still casters copied or drawn, then the moving ones).</summary>
+    public long ShadowDraws { get; private set; }
 
     /// <summary>The texture uploads, shared with the interface renderer.</summary>
     internal TextureCache Textures => _textures;
@@ -85,7 +132,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     internal Matrix4x4 LastLightViewProjection => _lightVP;
 
     /// <summary>The last frame's shadow uniforms: texel, strength, depth bias, distance; and the normal offset.</summary>
-    internal (Vector4 Info, float NormalOffset) LastShadowUniforms => (new Vector4(1f / ShadowMapSize, _shadowsOn ? 1f : 0f, _shadowsOn ? _shadowTexelWorld * 1.2f / _shadowDepthRange : 0f, _shadowDistance), _shadowsOn ? _shadowTexelWorld * 1.2f : 0f);
+    internal (Vector4 Info, float NormalOffset) LastShadowUniforms => (new Vector4(_shadowKernel, _shadowsOn ? 1f : 0f, _shadowsOn ? _shadowTexelWorld * 1.2f / _shadowDepthRange : 0f, _shadowDistance), _shadowsOn ? _shadowTexelWorld * 1.2f : 0f);
+
+    /// <summary>The shadow map the lit pass samples this frame (the still casters' own when nothing moves).</summary>
+    internal uint ActiveShadowTexture => _activeShadowTex;
 
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; } = new();
@@ -101,7 +151,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         _lit = LitShader.Load();
         _depth = RL.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthLightVP = RL.GetShaderLocation(_depth, "lightVP");
-        _depthModel = RL.GetShaderLocation(_depth, "matModel");
+        _depthInstanced = RL.GetShaderLocation(_depth, "instanced");
         _outline = RL.LoadShaderFromMemory(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _outlineViewProj = RL.GetShaderLocation(_outline, "viewProj");
         _outlineModel = RL.GetShaderLocation(_outline, "matModel");
@@ -113,19 +163,82 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         {
             throw new InvalidOperationException("a renderer shader did not compile (see the GL log above)");
         }
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowTex = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_shadowFbo))
-        {
-            Rlgl.UnloadFramebuffer(_shadowFbo);
-            _shadowFbo = 0;
-        }
-        Rlgl.TextureParameters(_shadowTex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(_shadowTex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(_shadowTex, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(_shadowTex, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        _litUniforms.Invalidate();
+        LoadShadowMaps();
         _loaded = true;
+    }
+
+    private void LoadShadowMaps()
+    {
+        (_shadowFbo, _shadowTex) = LoadDepthTarget(ShadowMapSize);
+        (_stillFbo, _stillTex) = LoadDepthTarget(ShadowMapSize);
+        if (_stillFbo == 0 && _stillTex != 0) Rlgl.UnloadTexture(_stillTex);
+        if (_stillFbo == 0) _stillTex = 0;
+        _stillValid = false;
+        _shadowValid = false;
+    }
+
+    private static (uint Fbo, uint Tex) LoadDepthTarget(int size)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint tex = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            fbo = 0;
+        }
+        Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(tex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(tex, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(tex, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        if (!GlNative.SetDepthCompare(tex))
+        {
+            // The lit program samples the map with comparison; without it there are no shadows rather than wrong ones.
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            fbo = 0;
+        }
+        return (fbo, tex);
+    }
+
+    private void UnloadShadowMaps()
+    {
+        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);
+        if (_stillFbo != 0) Rlgl.UnloadFramebuffer(_stillFbo);
+        if (_stillTex != 0) Rlgl.UnloadTexture(_stillTex);
+        _shadowFbo = _shadowTex = _stillFbo = _stillTex = 0;
+    }
+
+    /// <summary>Switches the shadow map size and the multisampled target to a quality level and a window size.</summary>
+    private void ApplyQuality(QualityLevel level, int width, int height)
+    {
+        if (level != _quality)
+        {
+            _quality = level;
+            int size = GraphicsQuality.ShadowMapSize(level);
+            if (size != ShadowMapSize)
+            {
+                UnloadShadowMaps();
+                ShadowMapSize = size;
+                LoadShadowMaps();
+            }
+        }
+        int samples = GraphicsQuality.Samples(level);
+        bool want = samples > 1 && AllowMultisampleTarget && GlNative.HasMultisampleTargets && width > 0 && height > 0;
+        if (_msaaFbo != 0 && (!want || _msaaWidth != width || _msaaHeight != height)) UnloadMultisample();
+        if (want && _msaaFbo == 0)
+        {
+            (_msaaFbo, _msaaColor, _msaaDepth) = GlNative.CreateMultisampleTarget(width, height, samples);
+            _msaaWidth = width;
+            _msaaHeight = height;
+        }
+    }
+
+    private void UnloadMultisample()
+    {
+        if (_msaaFbo != 0) GlNative.DeleteMultisampleTarget(_msaaFbo, _msaaColor, _msaaDepth);
+        _msaaFbo = _msaaColor = _msaaDepth = 0;
     }
 
     /// <summary>Frees every GPU resource.</summary>
@@ -138,8 +251,10 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         RL.UnloadShader(_depth);
         RL.UnloadShader(_outline);
         RL.UnloadShader(_mask);
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
-        Rlgl.UnloadTexture(_shadowTex);
+        UnloadShadowMaps();
+        UnloadMultisample();
+        _instances.Unload();
+        _tracks.Clear();
         _loaded = false;
     }
 
@@ -154,9 +269,39 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         _frame++;
         Stats.BeginFrame();
         Stats.Frames++;
+        Rlgl.DrawRenderBatchActive();
+        int renderWidth = Math.Max(1, RL.GetRenderWidth());
+        int renderHeight = Math.Max(1, RL.GetRenderHeight());
+        ApplyQuality(GraphicsQuality.Of(engine).Level, renderWidth, renderHeight);
+        _target = _msaaFbo;
+        if (_target != 0)
+        {
+            Rlgl.EnableFramebuffer(_target);
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        }
+        RenderScene(engine, width, height);
+        if (_target != 0)
+        {
+            // The interface is drawn after this straight into the window: its shapes are textures and need no samples.
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Blit(_target, 0, renderWidth, renderHeight, color: true, depth: false);
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+            _target = 0;
+        }
+        Stats.Uploads = _meshes.TakeUploads() + _textures.TakeUploads();
+        if (_frame % 120 == 0)
+        {
+            _meshes.Sweep(_frame);
+            SweepTracks();
+        }
+        ClearReferences();
+    }
+
+    private void RenderScene(Engine engine, int width, int height)
+    {
         var registry = RenderRegistry.Of(engine);
         var settings = RenderSettings.Of(engine);
-        Rlgl.DrawRenderBatchActive();
         var cam = registry.MainCamera;
         if (cam == null)
         {
@@ -179,24 +324,21 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         Collect(registry, cam.cullingMask);
         CollectParticleMeshes(engine);
-        if (_shadowsOn)
-        {
-            // The shadow map is drawn again only when the light's fit or a caster changed: most frames of a casual
-            // scene move nothing that casts, and the depth pass costs as much as the lit one.
-            long signature = ShadowSignature();
-            if (!_shadowValid || signature != _shadowSignature)
-            {
-                ShadowPass(width, height);
-                _shadowSignature = signature;
-                _shadowValid = true;
-            }
-        }
+        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+        OrderRunsFrontToBack();
+        if (_transparentCount > 0) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+
+        _instances.Clear();
+        var shadowWork = _shadowsOn ? PlanShadows() : ShadowWork.None;
+        AssignInstances(_opaque, _opaqueCount);
+        AssignInstances(_transparent, _transparentCount);
+        _instances.Upload();
+        if (shadowWork != ShadowWork.None) ShadowPass(shadowWork);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         BeginLit(sun, settings);
-        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
         DrawList(_opaque, _opaqueCount);
         EndLit();
 
@@ -204,7 +346,6 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         if (_transparentCount > 0)
         {
-            Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
             Rlgl.DisableDepthMask();
             BeginLit(sun, settings);
             DrawList(_transparent, _transparentCount);
@@ -217,9 +358,6 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
-        Stats.Uploads = _meshes.TakeUploads() + _textures.TakeUploads();
-        if (_frame % 120 == 0) _meshes.Sweep(_frame);
-        ClearReferences();
     }
 
     private void DrawBackground(Camera cam, int width, int height)
@@ -234,6 +372,7 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         _opaqueCount = 0;
         _transparentCount = 0;
         _casterCount = 0;
+        _moverCount = 0;
         var list = registry.Meshes;
         for (int i = 0; i < list.Count; i++)
         {
@@ -242,46 +381,119 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             if ((cullingMask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             var mesh = r.CurrentMesh;
             if (mesh == null) continue;
+            var world = r.Transform.LocalToWorld;
+            if (mesh.Details.Count > 0) mesh = mesh.ForSize(mesh.DrawnSize(world));
             var g = _meshes.Get(mesh, _frame);
             if (g == null) continue;
-            var world = r.Transform.LocalToWorld;
             WorldBounds(g, world, out var centre, out var extents);
             bool visible = InFrustum(centre, extents);
             bool caster = _shadowsOn && r.castShadows && InShadowVolume(centre, extents);
             if (!visible && !caster) continue;
-            Matrix4x4.Invert(world, out var inv);
+            bool still = caster && Track(r).Observe(world, g, _frame);
             var mats = r.materials;
             int subs = g.SubmeshCount.Length;
             if (visible) Stats.VisibleRenderers++;
+            float depth = visible ? Vector3.Transform(centre, _view).Z : 0f;
+            int owner = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r);
             for (int s = 0; s < subs; s++)
             {
                 if (g.SubmeshCount[s] == 0) continue;
                 var m = s < mats.Length ? mats[s] : (mats.Length > 0 ? mats[^1] : null);
                 if (m == null) continue;
-                var item = new DrawItem { Mesh = g, Submesh = s, Material = m, ReceiveShadows = r.receiveShadows, World = world, NormalMatrix = inv };
+                var item = new DrawItem { Mesh = g, Submesh = s, Material = m, ReceiveShadows = r.receiveShadows, World = world, Owner = owner };
                 if (visible)
                 {
-                    float depth = Vector3.Transform(centre, _view).Z;
                     if (m.Transparent)
                     {
                         Push(ref _transparent, ref _transparentKeys, ref _transparentCount, item, ((long)r.sortingOrder << 40) - (long)(depth * 4096f));
                     }
                     else
                     {
-                        Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, OpaqueKey(depth - extents.Length(), m));
+                        Push(ref _opaque, ref _opaqueKeys, ref _opaqueCount, item, OpaqueKey(depth - extents.Length(), m, g, s, r.receiveShadows));
                     }
                 }
                 if (caster && !m.Transparent)
                 {
-                    if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
-                    _casters[_casterCount++] = item;
+                    long key = CasterKey(g, s, m);
+                    if (still) Push(ref _casters, ref _casterKeys, ref _casterCount, item, key);
+                    else Push(ref _movers, ref _moverKeys, ref _moverCount, item, key);
                 }
             }
         }
     }
 
-    /// <summary>Front to back by the nearest point of the bounds (so the depth test spares hidden pixels), then by material.</summary>
-    private static long OpaqueKey(float nearDepth, Material m) => ((long)Math.Clamp((int)(nearDepth * 64f), 0, 0xFFFFFF) << 24) | (uint)(m.Id & 0xFFFFFF);
+    /// <summary>
+    /// Puts the runs of one mesh and material (already together from the sort) in order of their nearest member, so
+    /// the depth test spares the pixels of what stands behind; the runs themselves stay whole.
+    /// </summary>
+    private void OrderRunsFrontToBack()
+    {
+        int runs = 0;
+        for (int i = 0; i < _opaqueCount;)
+        {
+            int j = i + 1;
+            while (j < _opaqueCount && SameRun(_opaque[j], _opaque[i])) j++;
+            if (runs == _runKeys.Length)
+            {
+                Array.Resize(ref _runKeys, runs * 2);
+                Array.Resize(ref _runStarts, runs * 2);
+            }
+            // Within a run the items are nearest first; the low bits of the key hold that depth.
+            _runKeys[runs] = ((_opaqueKeys[i] & 0x3FFFF) << 32) | (uint)runs;
+            _runStarts[runs] = i;
+            runs++;
+            i = j;
+        }
+        if (runs < 2) return;
+        Array.Sort(_runKeys, 0, runs);
+        if (_ordered.Length != _opaque.Length) _ordered = new DrawItem[_opaque.Length];
+        int at = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            int run = (int)(_runKeys[r] & 0xFFFFFFFF);
+            int start = _runStarts[run];
+            int end = run + 1 < runs ? _runStarts[run + 1] : _opaqueCount;
+            for (int k = start; k < end; k++) _ordered[at++] = _opaque[k];
+        }
+        (_opaque, _ordered) = (_ordered, _opaque);
+        Array.Clear(_ordered, 0, _opaqueCount);
+    }
+
+    private static bool SameRun(in DrawItem a, in DrawItem b)
+        => ReferenceEquals(a.Mesh, b.Mesh) && a.Submesh == b.Submesh && ReferenceEquals(a.Material, b.Material) && a.ReceiveShadows == b.ReceiveShadows;
+
+    private CasterTrack Track(MeshRenderer r)
+    {
+        if (!_tracks.TryGetValue(r, out var t))
+        {
+            t = new CasterTrack();
+            _tracks[r] = t;
+        }
+        return t;
+    }
+
+    private void SweepTracks()
+    {
+        _staleTracks.Clear();
+        foreach (var kv in _tracks)
+        {
+            if (_frame - kv.Value.SeenFrame > 600 || kv.Key.IsDestroyed) _staleTracks.Add(kv.Key);
+        }
+        foreach (var r in _staleTracks) _tracks.Remove(r);
+        _staleTracks.Clear();
+    }
+
+    /// <summary>
+    /// Opaque draws by material, then mesh and submesh (so runs of the same pair become one instanced draw and
+    /// material changes are few), then front to back by the nearest point of the bounds.
+    /// </summary>
+    internal static long OpaqueKey(float nearDepth, Material m, GpuMesh g, int submesh, bool receiveShadows)
+        => ((long)(m.Id & 0xFFFFF) << 43) | ((long)(g.Vao & 0xFFFFF) << 23) | ((long)(submesh & 0xF) << 19)
+            | (receiveShadows ? 1L << 18 : 0L) | (long)Math.Clamp((int)(nearDepth * 64f), 0, 0x3FFFF);
+
+    /// <summary>Shadow casters by mesh and submesh; double-sided ones apart, as they are drawn without culling.</summary>
+    private static long CasterKey(GpuMesh g, int submesh, Material m)
+        => ((long)g.Vao << 8) | ((long)(submesh & 0x7F) << 1) | (m.DoubleSided ? 1L : 0L);
 
     private static void Push(ref DrawItem[] items, ref long[] keys, ref int count, in DrawItem item, long key)
     {
@@ -322,23 +534,37 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
 
         var lightRot = MathX.LookRotation(sun.Transform.Forward, MathF.Abs(sun.Transform.Forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         _lightInverse = Quaternion.Inverse(lightRot);
-        var ls = Vector3.Transform(centre, _lightInverse);
-        float texel = 2f * radius / ShadowMapSize;
+
+        // The map covers the box the view's corners make seen from the sun, which is tighter than the sphere round
+        // them; the softness of the shadow edges stays what the sphere fit on a 2048 map gave, whatever the map.
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var c in corners)
+        {
+            var l = Vector3.Transform(c, _lightInverse);
+            lo = Vector3.Min(lo, l);
+            hi = Vector3.Max(hi, l);
+        }
+        float half = MathF.Min(radius, MathF.Ceiling(MathF.Max(hi.X - lo.X, hi.Y - lo.Y) * 0.5f * 8f) / 8f);
+        var ls = (lo + hi) * 0.5f;
+        float texel = 2f * half / ShadowMapSize;
         ls.X = MathF.Floor(ls.X / texel) * texel;
         ls.Y = MathF.Floor(ls.Y / texel) * texel;
-        float back = radius + 40f;
-        float zMin = ls.Z - back;
-        float zMax = ls.Z + radius;
+        float ahead = MathF.Ceiling((hi.Z - ls.Z) * 8f) / 8f;
+        float zMin = ls.Z - (ahead + 40f);
+        float zMax = ls.Z + ahead;
         var view = Matrix4x4.CreateFromQuaternion(_lightInverse);
         var ortho = new Matrix4x4(
-            1f / radius, 0, 0, 0,
-            0, 1f / radius, 0, 0,
+            1f / half, 0, 0, 0,
+            0, 1f / half, 0, 0,
             0, 0, 2f / (zMax - zMin), 0,
-            -ls.X / radius, -ls.Y / radius, -(zMax + zMin) / (zMax - zMin), 1);
+            -ls.X / half, -ls.Y / half, -(zMax + zMin) / (zMax - zMin), 1);
         _lightVP = view * ortho;
         _lightCentre = ls;
-        _lightRadius = radius;
+        _lightRadius = half;
+        _lightDepthAhead = ahead;
         _shadowTexelWorld = texel;
+        _shadowKernel = radius / (2048f * half);
         _shadowDepthRange = zMax - zMin;
         _shadowDistance = distance;
     }
@@ -347,19 +573,59 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
     {
         var p = Vector3.Transform(centre, _lightInverse) - _lightCentre;
         float r = extents.Length();
-        return MathF.Abs(p.X) <= _lightRadius + r && MathF.Abs(p.Y) <= _lightRadius + r && p.Z <= _lightRadius + r;
+        return MathF.Abs(p.X) <= _lightRadius + r && MathF.Abs(p.Y) <= _lightRadius + r && p.Z <= _lightDepthAhead + r;
     }
 
-    private long ShadowSignature()
+    /// <summary>
+    /// Decides what the shadow pass draws this frame and gives the casters drawn their instance matrices: nothing
+    /// when neither the light's fit nor any caster changed; the still casters' map when one of them came, went or
+    /// settled; the moving casters over a copy of it when one of those changed.
+    /// </summary>
+    private ShadowWork PlanShadows()
     {
-        long h = Mix(17, _lightVP);
+        bool lightMoved = _lightVP != _lastLightVP;
+        _lastLightVP = _lightVP;
+        Array.Sort(_casterKeys, _casters, 0, _casterCount);
+        Array.Sort(_moverKeys, _movers, 0, _moverCount);
+        long still = Mix(17, _lightVP);
         for (int i = 0; i < _casterCount; i++)
         {
             ref var item = ref _casters[i];
-            h = (h * 1000003) ^ item.Mesh.Vao ^ ((long)item.Mesh.Version << 20) ^ ((long)item.Submesh << 40);
-            h = Mix(h, item.World);
+            still = (still * 1000003) ^ item.Owner ^ ((long)item.Mesh.Vao << 32) ^ ((long)item.Submesh << 52);
         }
-        return (h * 31) + _casterCount;
+        still = (still * 31) + _casterCount;
+        long moving = 23;
+        for (int i = 0; i < _moverCount; i++)
+        {
+            ref var item = ref _movers[i];
+            moving = (moving * 1000003) ^ item.Owner ^ ((long)item.Mesh.Vao << 32) ^ ((long)item.Submesh << 52);
+            moving = Mix(moving, item.World);
+        }
+        moving = (moving * 31) + _moverCount;
+
+        bool stillChanged = !_stillValid || still != _stillSignature;
+        bool movingChanged = !_shadowValid || moving != _moverSignature;
+        _moverSignature = moving;
+        _shadowValid = true;
+        if (_stillFbo == 0 || lightMoved)
+        {
+            // While the camera (and so the light's fit) moves, a cached map would be stale at once: draw everything
+            // straight into the map and cache the still casters when the view rests.
+            _stillValid = false;
+            if (!lightMoved && !stillChanged && !movingChanged) return ShadowWork.None;
+            AssignInstances(_casters, _casterCount);
+            AssignInstances(_movers, _moverCount);
+            return ShadowWork.All;
+        }
+        if (!stillChanged && !movingChanged) return ShadowWork.None;
+        if (stillChanged)
+        {
+            _stillSignature = still;
+            _stillValid = true;
+            AssignInstances(_casters, _casterCount);
+        }
+        AssignInstances(_movers, _moverCount);
+        return stillChanged ? ShadowWork.Still | ShadowWork.Moving : ShadowWork.Moving;
     }
 
     private static long Mix(long h, in Matrix4x4 m)
@@ -369,89 +635,179 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         return h;
     }
 
-    private void ShadowPass(int width, int height)
+    private void ShadowPass(ShadowWork work)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_depth.Id);
         Rlgl.SetUniformMatrix(_depthLightVP, Matrix4x4.Transpose(_lightVP));
-        uint vao = 0;
-        for (int i = 0; i < _casterCount; i++)
+        int one = 1;
+        Rlgl.SetUniform(_depthInstanced, &one, (int)ShaderUniformDataType.Int, 1);
+        if (work == ShadowWork.All)
         {
-            ref var item = ref _casters[i];
-            Rlgl.SetUniformMatrix(_depthModel, Matrix4x4.Transpose(item.World));
-            if (item.Mesh.Vao != vao)
-            {
-                vao = item.Mesh.Vao;
-                Rlgl.EnableVertexArray(vao);
-            }
-            item.Mesh.DrawSubmesh(item.Submesh);
-            Stats.DrawCalls++;
-            Stats.Triangles += item.Mesh.SubmeshCount[item.Submesh] / 3;
+            BeginDepthTarget(_shadowFbo);
+            DrawCasters(_casters, _casterCount);
+            DrawCasters(_movers, _moverCount);
+            _activeShadowTex = _shadowTex;
         }
+        else
+        {
+            if ((work & ShadowWork.Still) != 0)
+            {
+                BeginDepthTarget(_stillFbo);
+                DrawCasters(_casters, _casterCount);
+                StillShadowDraws++;
+            }
+            if (_moverCount == 0)
+            {
+                _activeShadowTex = _stillTex;
+            }
+            else
+            {
+                GlNative.Blit(_stillFbo, _shadowFbo, ShadowMapSize, ShadowMapSize, color: false, depth: true);
+                Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+                DrawCasters(_movers, _moverCount);
+                _activeShadowTex = _shadowTex;
+            }
+        }
+        ShadowDraws++;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(_target);
+        if (_target == 0) Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void BeginDepthTarget(uint fbo)
+    {
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Draws sorted casters in runs of one mesh, back faces culled unless the material is double-sided.</summary>
+    private void DrawCasters(DrawItem[] items, int count)
+    {
+        uint vao = 0;
+        int cull = -1;
+        int i = 0;
+        while (i < count)
+        {
+            ref var first = ref items[i];
+            bool twoSided = first.Material.DoubleSided;
+            int j = i + 1;
+            while (j < count && ReferenceEquals(items[j].Mesh, first.Mesh) && items[j].Submesh == first.Submesh
+                && items[j].Material.DoubleSided == twoSided && items[j].Instance == items[j - 1].Instance + 1)
+            {
+                j++;
+            }
+            int wantCull = twoSided ? 0 : 1;
+            if (wantCull != cull)
+            {
+                cull = wantCull;
+                if (cull == 1) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+            }
+            if (first.Mesh.Vao != vao)
+            {
+                vao = first.Mesh.Vao;
+                Rlgl.EnableVertexArray(vao);
+            }
+            DrawRun(first.Mesh, first.Submesh, first.Instance, j - i);
+            i = j;
+        }
+    }
+
+    /// <summary>Draws a run of instances of one submesh whose matrices follow each other in the instance buffer.</summary>
+    private void DrawRun(GpuMesh mesh, int submesh, int firstInstance, int instances)
+    {
+        int indices = mesh.SubmeshCount[submesh];
+        if (indices == 0) return;
+        if (mesh.WideIndices)
+        {
+            for (int k = 0; k < instances; k++)
+            {
+                _instances.Attach(firstInstance + k);
+                mesh.DrawSubmesh(submesh);
+                Stats.DrawCalls++;
+            }
+        }
+        else
+        {
+            _instances.Attach(firstInstance);
+            Rlgl.DrawVertexArrayElementsInstanced(mesh.SubmeshStart[submesh], indices, null, instances);
+            Stats.DrawCalls++;
+        }
+        Stats.Triangles += indices / 3 * instances;
+    }
+
+    private void AssignInstances(DrawItem[] items, int count)
+    {
+        for (int i = 0; i < count; i++) items[i].Instance = _instances.Add(items[i].World);
     }
 
     private void BeginLit(Light? sun, RenderSettings settings)
     {
         var s = _lit!;
+        var u = _litUniforms;
         Rlgl.EnableShader(s.Shader.Id);
-        Rlgl.SetUniformMatrix(s.ViewProj, Matrix4x4.Transpose(_viewProj));
-        Rlgl.SetUniformMatrix(s.LightVP, Matrix4x4.Transpose(_lightVP));
+        u.SetInt(s.Instanced, 1);
+        u.SetMatrix(s.ViewProj, Matrix4x4.Transpose(_viewProj));
+        u.SetMatrix(s.LightVP, Matrix4x4.Transpose(_lightVP));
         var toSun = sun != null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, -0.4f));
-        SetVec3(s.SunDir, toSun);
+        u.SetVec3(s.SunDir, toSun);
         var sunColor = sun != null ? Linear(sun.color) * (sun.intensity * SunScale) : Vector3.Zero;
-        SetVec3(s.SunColor, sunColor);
+        u.SetVec3(s.SunColor, sunColor);
         float amb = settings.AmbientIntensity * AmbientScale;
-        SetVec3(s.AmbSky, Linear(settings.AmbientSky) * amb);
-        SetVec3(s.AmbEquator, Linear(settings.AmbientEquator) * amb);
-        SetVec3(s.AmbGround, Linear(settings.AmbientGround) * amb);
-        SetVec3(s.ViewPos, _cameraPos);
+        u.SetVec3(s.AmbSky, Linear(settings.AmbientSky) * amb);
+        u.SetVec3(s.AmbEquator, Linear(settings.AmbientEquator) * amb);
+        u.SetVec3(s.AmbGround, Linear(settings.AmbientGround) * amb);
+        u.SetVec3(s.ViewPos, _cameraPos);
         float strength = _shadowsOn ? sun!.shadowStrength : 0f;
         float depthBias = _shadowsOn ? _shadowTexelWorld * 0.6f / _shadowDepthRange * 2f : 0f;
-        SetVec4(s.ShadowInfo, new Vector4(1f / ShadowMapSize, strength, depthBias, _shadowDistance));
-        SetFloat(s.NormalOffset, _shadowsOn ? _shadowTexelWorld * 1.2f : 0f);
-        SetVec4(s.FogInfo, new Vector4(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f, settings.RimStrength));
-        SetVec3(s.FogColor, Linear(settings.FogColor));
-        int one = 1;
-        Rlgl.SetUniform(s.ShadowMap, &one, (int)ShaderUniformDataType.Int, 1);
-        int zero = 0;
-        Rlgl.SetUniform(s.Texture0, &zero, (int)ShaderUniformDataType.Int, 1);
+        u.SetVec4(s.ShadowInfo, new Vector4(_shadowKernel, strength, depthBias, _shadowDistance));
+        u.SetFloat(s.NormalOffset, _shadowsOn ? _shadowTexelWorld * 1.2f : 0f);
+        u.SetVec4(s.FogInfo, new Vector4(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f, settings.RimStrength));
+        u.SetVec3(s.FogColor, Linear(settings.FogColor));
+        u.SetInt(s.ShadowMap, 1);
+        u.SetInt(s.Texture0, 0);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(_shadowTex);
+        Rlgl.EnableTexture(_shadowsOn ? _activeShadowTex : _shadowTex);
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>Draws sorted items, a run of the same mesh, submesh, material and shadow flag as one instanced draw.</summary>
     private void DrawList(DrawItem[] items, int count)
     {
         var s = _lit!;
+        var u = _litUniforms;
         uint vao = 0;
         uint tex = uint.MaxValue;
         int cull = -1;
         Material? last = null;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            ref var item = ref items[i];
-            var m = item.Material;
-            Rlgl.SetUniformMatrix(s.Model, Matrix4x4.Transpose(item.World));
-            Rlgl.SetUniformMatrix(s.NormalMatrix, item.NormalMatrix);
+            ref var first = ref items[i];
+            var m = first.Material;
+            int j = i + 1;
+            while (j < count && ReferenceEquals(items[j].Mesh, first.Mesh) && items[j].Submesh == first.Submesh
+                && ReferenceEquals(items[j].Material, m) && items[j].ReceiveShadows == first.ReceiveShadows
+                && items[j].Instance == items[j - 1].Instance + 1)
+            {
+                j++;
+            }
             if (!ReferenceEquals(m, last))
             {
                 last = m;
-                SetVec4(s.Color, ToVec(m.Color));
+                u.SetVec4(s.Color, ToVec(m.Color));
                 var sc = m.TextureScale;
                 var off = m.TextureOffset;
-                SetVec4(s.TexTransform, new Vector4(sc.X, sc.Y, off.X, off.Y));
-                SetVec3(s.Emission, Linear(m.EmissionColor));
+                u.SetVec4(s.TexTransform, new Vector4(sc.X, sc.Y, off.X, off.Y));
+                u.SetVec3(s.Emission, Linear(m.EmissionColor));
                 uint id = _textures.Get(m.MainTexture);
                 if (id != tex)
                 {
@@ -466,15 +822,14 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
                     else Rlgl.DisableBackfaceCulling();
                 }
             }
-            SetVec4(s.MatParams, new Vector4(m.Glossiness, m.Metallic, m.Unlit ? 1f : 0f, item.ReceiveShadows ? 1f : 0f));
-            if (item.Mesh.Vao != vao)
+            u.SetVec4(s.MatParams, new Vector4(m.Glossiness, m.Metallic, m.Unlit ? 1f : 0f, first.ReceiveShadows ? 1f : 0f));
+            if (first.Mesh.Vao != vao)
             {
-                vao = item.Mesh.Vao;
+                vao = first.Mesh.Vao;
                 Rlgl.EnableVertexArray(vao);
             }
-            item.Mesh.DrawSubmesh(item.Submesh);
-            Stats.DrawCalls++;
-            Stats.Triangles += item.Mesh.SubmeshCount[item.Submesh] / 3;
+            DrawRun(first.Mesh, first.Submesh, first.Instance, j - i);
+            i = j;
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
@@ -547,9 +902,11 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
             if (!r.Visible || !r.IsActiveAndEnabled) continue;
             var mesh = r.CurrentMesh;
             if (mesh == null) continue;
+            var world = r.Transform.LocalToWorld;
+            if (mesh.Details.Count > 0) mesh = mesh.ForSize(mesh.DrawnSize(world));
             var g = _meshes.Get(mesh, _frame);
             if (g == null) continue;
-            Rlgl.SetUniformMatrix(_outlineModel, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            Rlgl.SetUniformMatrix(_outlineModel, Matrix4x4.Transpose(world));
             Rlgl.EnableVertexArray(g.Vao);
             for (int s = 0; s < g.SubmeshCount.Length; s++)
             {
@@ -565,10 +922,12 @@ public sealed unsafe partial class RaylibRenderer : IDisposable
         Array.Clear(_opaque, 0, _opaqueCount);
         Array.Clear(_transparent, 0, _transparentCount);
         Array.Clear(_casters, 0, _casterCount);
+        Array.Clear(_movers, 0, _moverCount);
         Array.Clear(_sprites, 0, _spriteCount);
         _opaqueCount = 0;
         _transparentCount = 0;
         _casterCount = 0;
+        _moverCount = 0;
         _spriteCount = 0;
     }
 

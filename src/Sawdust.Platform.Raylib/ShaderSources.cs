@@ -1,14 +1,23 @@
 namespace Sawdust.Platform.Raylib;
 
-/// <summary>The GLSL 330 programs of the renderer: lit surfaces with soft shadows, shadow depth, outline hull, sprite mask.</summary>
+/// <summary>
+/// The GLSL 330 programs of the renderer: lit surfaces with soft shadows, shadow depth, outline hull, sprite mask.
+/// The lit and depth programs take each draw's model matrix from a per-instance attribute when "instanced" is set
+/// (the renderer draws every mesh that way, several copies at once), else from the "matModel" uniform.
+/// </summary>
 internal static class ShaderSources
 {
+    /// <summary>First of the four attribute slots of the per-instance model matrix (one column each).</summary>
+    public const int InstanceLocation = 10;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceModel;
+        uniform int instanced;
         uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -22,9 +31,11 @@ internal static class ShaderSources
         out vec4 vLightPos;
         void main()
         {
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            mat4 model = instanced != 0 ? instanceModel : matModel;
+            mat3 normalMatrix = instanced != 0 ? transpose(inverse(mat3(model))) : mat3(matNormal);
+            vec4 wp = model * vec4(vertexPosition, 1.0);
             vWorldPos = wp.xyz;
-            vNormal = mat3(matNormal) * vertexNormal;
+            vNormal = normalMatrix * vertexNormal;
             vec3 nn = normalize(vNormal);
             vUv = vertexTexCoord * texTransform.xy + texTransform.zw;
             vColor = vertexColor;
@@ -41,7 +52,7 @@ internal static class ShaderSources
         in vec4 vColor;
         in vec4 vLightPos;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 matParams;
         uniform vec3 emission;
@@ -56,35 +67,23 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         out vec4 finalColor;
 
-        const vec2 poisson[12] = vec2[](
-            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
-            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
-            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+        const vec2 poisson[4] = vec2[](vec2(-0.613, -0.331), vec2(0.331, -0.613), vec2(0.613, 0.331), vec2(-0.331, 0.613));
 
+        // Four rotated taps of the map's own bilinear comparison: each weighs a 2x2 block of texels, so the edge is as
+        // soft as twelve single-texel taps at a third of the fetches (a frame's cost is mostly this shader).
         float shadowAt(vec3 n, float ndl)
         {
             vec3 p = vLightPos.xyz / vLightPos.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
-            float texel = shadowInfo.x;
             float bias = shadowInfo.z * (1.0 + 2.0 * clamp(1.0 - ndl, 0.0, 1.0));
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             vec2 cs = normalize(vec2(noise - 0.5, fract(noise * 7.13) - 0.5) + vec2(1e-4));
             mat2 rot = mat2(cs.x, -cs.y, cs.y, cs.x);
-            float radius = texel * 2.2;
+            float radius = shadowInfo.x * 2.2;
+            float z = p.z - bias;
             float lit = 0.0;
-            for (int i = 0; i < 4; i++)
-            {
-                float d = texture(shadowMap, p.xy + rot * poisson[i] * radius).r;
-                lit += (p.z - bias > d) ? 0.0 : 1.0;
-            }
-            // Fully lit or fully shadowed by the first taps: no edge here, the rest would agree.
-            if (lit == 0.0 || lit == 4.0) return lit * 0.25;
-            for (int i = 4; i < 12; i++)
-            {
-                float d = texture(shadowMap, p.xy + rot * poisson[i] * radius).r;
-                lit += (p.z - bias > d) ? 0.0 : 1.0;
-            }
-            return lit / 12.0;
+            for (int i = 0; i < 4; i++) lit += texture(shadowMap, vec3(p.xy + rot * poisson[i] * radius, z));
+            return lit * 0.25;
         }
 
         void main()
@@ -136,11 +135,14 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceModel;
+        uniform int instanced;
         uniform mat4 lightVP;
         uniform mat4 matModel;
         void main()
         {
-            gl_Position = lightVP * matModel * vec4(vertexPosition, 1.0);
+            mat4 model = instanced != 0 ? instanceModel : matModel;
+            gl_Position = lightVP * model * vec4(vertexPosition, 1.0);
         }
         """;
 

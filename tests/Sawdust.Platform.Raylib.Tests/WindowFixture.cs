@@ -11,7 +11,7 @@ public sealed class WindowFixture : IDisposable
     private bool _open;
 
     /// <summary>The renderer shared by the tests.</summary>
-    public RaylibRenderer Renderer { get; } = new(1024);
+    public RaylibRenderer Renderer { get; } = new();
 
     /// <summary>Ticks an engine and draws it for a number of frames at a window size, and returns the last frame's pixels.</summary>
     public RenderedFrame Render(Engine engine, int frames, int width = 540, int height = 960)

@@ -15,6 +15,9 @@ public static class Constants
     /// <summary>Save key "MUSICON".</summary>
     public const string MusicON = "MUSICON";
 
+    /// <summary>Save key "QUALITY": the drawing quality the player chose (1 low, 2 high); absent until they choose.</summary>
+    public const string Quality = "QUALITY";
+
     /// <summary>Save key "LEVEL".</summary>
     public const string Level = "LEVEL";
 

@@ -4,6 +4,7 @@ using Sawdust.Game.Levels;
 using Sawdust.Game.Services;
 using Sawdust.Game.Testing;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 
 namespace Sawdust.Game.Core;
@@ -73,6 +74,19 @@ public sealed class DataController : SingletonComponent<DataController>
 
     /// <summary>Vibration on.</summary>
     public bool VibrationOn => _vibrationOn;
+
+    /// <summary>The window's drawing quality now (the player's choice, the command line's or the default for the graphics).</summary>
+    public QualityLevel Quality => GraphicsQuality.Of(Engine).Level;
+
+    /// <summary>
+    /// Sets the drawing quality the player chose: the window draws at it from the next frame and it is saved at
+    /// once, so later starts begin at it whatever the graphics (a command-line "--quality" still wins for its run).
+    /// </summary>
+    public void SetQuality(QualityLevel level)
+    {
+        GraphicsQuality.Of(Engine).Level = level;
+        Store.SetInt(Constants.Quality, level == QualityLevel.Low ? 1 : 2);
+    }
 
     /// <summary>A new skin waits to be seen.</summary>
     public bool GetNewSkinAvailable => _newSkin;
@@ -465,6 +479,13 @@ public sealed class DataController : SingletonComponent<DataController>
         }
     }
 
+    private void ApplySavedQuality(int saved)
+    {
+        var quality = GraphicsQuality.Of(Engine);
+        if (quality.FromCommandLine || saved is not (1 or 2)) return;
+        quality.Level = saved == 1 ? QualityLevel.Low : QualityLevel.High;
+    }
+
     private void Load()
     {
         var s = Store;
@@ -488,6 +509,7 @@ public sealed class DataController : SingletonComponent<DataController>
         _newAxe = s.GetInt(Constants.NewAxe) == 1;
         _soundOn = s.GetInt(Constants.SoundON) == 0;
         _musicOn = s.GetInt(Constants.MusicON) == 0;
+        ApplySavedQuality(s.GetInt(Constants.Quality));
         _lumberjackTut = s.GetInt(Constants.LumberjackTut) == 1 && _level < 26;
         _tournamentStarted = s.GetInt(Constants.TournamentStarted) == 1;
         _tournamentUnlocked = s.GetInt(Constants.TournamentUnlocked) == 1;

@@ -1,6 +1,7 @@
 using Sawdust.Game.Levels;
 using Sawdust.Platform.Core;
 using Sawdust.Platform.Hosting;
+using Sawdust.Platform.Rendering;
 
 namespace Sawdust.Game.Core;
 
@@ -18,6 +19,7 @@ public sealed class GameOptions
         new("--skill", "X", "autoplay accuracy from 0 to 1"),
         new("--auto", null, "autoplay uses the auto purchase"),
         new("--play", "NAME", "play the level template NAME in place of every level of the list"),
+        new("--quality", "low|high", "drawing quality (default high, low on a software renderer)"),
     ];
 
     /// <summary>"--autoplay": how many levels the game plays by itself (at least 1), or null to play as usual.</summary>
@@ -32,12 +34,22 @@ public sealed class GameOptions
     /// <summary>"--play": the level template played in place of every entry of the level list, or null for the list.</summary>
     public string? Play { get; init; }
 
+    /// <summary>"--quality": the window's drawing quality for this run, or null for the saved choice or the default.</summary>
+    public QualityLevel? Quality { get; init; }
+
     /// <summary>Reads the game's options from a parsed command line; throws <see cref="FormatException"/> naming a bad value.</summary>
     public static GameOptions From(LaunchOptions launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
         var autoplay = launch.ValueOf("--autoplay");
         var skill = launch.ValueOf("--skill");
+        var quality = launch.ValueOf("--quality");
+        QualityLevel? level = null;
+        if (quality != null)
+        {
+            if (!GraphicsQuality.TryParse(quality, out var parsed)) throw new FormatException($"--quality must be low or high, not '{quality}'");
+            level = parsed;
+        }
         // The simulated player's settings mean nothing without the simulated player: refused rather than ignored.
         if (autoplay == null && skill != null) throw new FormatException("--skill sets how well --autoplay plays: give --autoplay N too");
         if (autoplay == null && launch.Has("--auto")) throw new FormatException("--auto lets --autoplay buy the auto purchase: give --autoplay N too");
@@ -47,6 +59,7 @@ public sealed class GameOptions
             Skill = skill == null ? null : LaunchOptions.ParseFloat("--skill", skill, 0f, 1f),
             Auto = launch.Has("--auto"),
             Play = launch.ValueOf("--play"),
+            Quality = level,
         };
     }
 

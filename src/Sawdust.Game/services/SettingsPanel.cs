@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sawdust.Game.Core;
 using Sawdust.Platform.Core;
+using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.Tweens;
 using Sawdust.Platform.UI;
@@ -8,8 +9,9 @@ using Sawdust.Platform.UI;
 namespace Sawdust.Game.Services;
 
 /// <summary>
-/// The settings panel: vibration, sound and music switches reading "ON" or "OFF", the privacy page and the
-/// version label; opened by the gear button, which it also shows and hides for the level cycle.
+/// The settings panel: vibration, sound and music switches reading "ON" or "OFF", the drawing quality switch
+/// reading "HIGH" or "LOW", the privacy page and the version label; opened by the gear button, which it also shows
+/// and hides for the level cycle.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -41,6 +43,15 @@ public sealed class SettingsPanel : Component
 
     /// <summary>Background of the music switch.</summary>
     public Button? musicButton;
+
+    /// <summary>Background of the quality switch.</summary>
+    public Button? qualityButton;
+
+    /// <summary>Knob of the quality switch.</summary>
+    public Image? qualityButtonToggle;
+
+    /// <summary>The "HIGH"/"LOW" label of the quality switch.</summary>
+    public RectTransform? qualityToggleText;
 
     /// <summary>Note shown where vibration is not supported.</summary>
     public GameObject? vibrationNotSupportedText;
@@ -138,6 +149,16 @@ public sealed class SettingsPanel : Component
         Animate(musicButton, musicButtonToggle, musicToggleText, data.MusicOn);
     }
 
+    /// <summary>The quality switch: flips between high and low drawing quality, which the window applies at once.</summary>
+    public void QualityButtonTapped()
+    {
+        var data = DataController.Instance;
+        if (data == null) return;
+        AudioController.Instance?.PlayButtonSound();
+        data.SetQuality(data.Quality == QualityLevel.High ? QualityLevel.Low : QualityLevel.High);
+        Animate(qualityButton, qualityButtonToggle, qualityToggleText, data.Quality == QualityLevel.High);
+    }
+
     /// <summary>The privacy button: opens the SDK's privacy page.</summary>
     public void PrivacyButtonTapped()
     {
@@ -153,6 +174,7 @@ public sealed class SettingsPanel : Component
         Show(vibrationButton, vibrationButtonToggle, vibrationToggleText, data.VibrationOn);
         Show(soundButton, soundButtonToggle, soundToggleText, data.SoundOn);
         Show(musicButton, musicButtonToggle, musicToggleText, data.MusicOn);
+        Show(qualityButton, qualityButtonToggle, qualityToggleText, data.Quality == QualityLevel.High, QualityLabels);
         vibrationButton?.GameObject.SetActive(true);
         soundButton?.GameObject.SetActive(true);
         vibrationNotSupportedText?.SetActive(false);
@@ -160,6 +182,10 @@ public sealed class SettingsPanel : Component
         musicComingSoonText?.SetActive(!data.gameHasMusic);
     }
 
+
+    private static readonly (string On, string Off) OnOffLabels = ("ON", "OFF");
+
+    private static readonly (string On, string Off) QualityLabels = ("HIGH", "LOW");
 
     private static Color Back(bool on) => Constants.GetColor(on ? Colors.LightGreenOpaque : Colors.LightRedOpaque);
 
@@ -173,7 +199,9 @@ public sealed class SettingsPanel : Component
     private static Image? Background(Button? button)
         => button == null ? null : button.targetGraphic as Image ?? button.GameObject.GetComponent<Image>();
 
-    private static void Show(Button? button, Image? knob, RectTransform? label, bool on)
+    private static void Show(Button? button, Image? knob, RectTransform? label, bool on) => Show(button, knob, label, on, OnOffLabels);
+
+    private static void Show(Button? button, Image? knob, RectTransform? label, bool on, (string On, string Off) labels)
     {
         var back = Background(button);
         if (back != null) back.color = Back(on);
@@ -186,10 +214,11 @@ public sealed class SettingsPanel : Component
         label.AnchoredX = TextX(on);
         var text = label.GameObject.GetComponent<Text>();
         if (text == null) return;
-        text.text = on ? "ON" : "OFF";
+        text.text = on ? labels.On : labels.Off;
         text.color = Front(on);
     }
 
+    // The label's words follow when the knob arrives (the display is shown again then).
     private void Animate(Button? button, Image? knob, RectTransform? label, bool on)
     {
         var back = Background(button);

@@ -30,6 +30,18 @@ public sealed class Mesh
     /// <summary>The asset name of the mesh.</summary>
     public string Name { get; set; }
 
+    /// <summary>
+    /// Coarser tessellations of the same shape by the largest size each is drawn at, smallest first (see
+    /// <see cref="ForSize"/>); empty for most meshes. A copy made by <see cref="Clone"/> has none, as it is edited.
+    /// </summary>
+    public IReadOnlyList<MeshDetail> Details { get; set; } = [];
+
+    /// <summary>
+    /// The axes whose drawn extent says how large the mesh is drawn: all three by default, the plane across the axis
+    /// for a shape turned around Y (a long thin rod is as round as it is thick).
+    /// </summary>
+    public Vector3 DetailAxes { get; set; } = Vector3.One;
+
     /// <summary>Vertex positions in the mesh's local frame.</summary>
     public List<Vector3> Vertices { get; }
 
@@ -174,6 +186,27 @@ public sealed class Mesh
         }
 
         MarkChanged();
+    }
+
+    /// <summary>The tessellation to draw at a size in world units across: the first detail that size fits, else this mesh.</summary>
+    public Mesh ForSize(float size)
+    {
+        var details = Details;
+        for (int i = 0; i < details.Count; i++)
+        {
+            if (size <= details[i].UpToSize) return details[i].Mesh;
+        }
+        return this;
+    }
+
+    /// <summary>How large the mesh is drawn with a local-to-world matrix (row vectors): its largest extent along <see cref="DetailAxes"/>.</summary>
+    public float DrawnSize(in Matrix4x4 world)
+    {
+        Vector3 size = Bounds.Size * DetailAxes;
+        float x = new Vector3(world.M11, world.M12, world.M13).Length() * size.X;
+        float y = new Vector3(world.M21, world.M22, world.M23).Length() * size.Y;
+        float z = new Vector3(world.M31, world.M32, world.M33).Length() * size.Z;
+        return MathF.Max(x, MathF.Max(y, z));
     }
 
     /// <summary>Returns a deep copy with the same name, attributes, submeshes and bounds.</summary>

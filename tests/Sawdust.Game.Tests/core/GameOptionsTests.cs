@@ -1,5 +1,6 @@
 using Sawdust.Game.Core;
 using Sawdust.Platform.Hosting;
+using Sawdust.Platform.Rendering;
 
 namespace Sawdust.Game.Tests.core;
 
@@ -15,12 +16,15 @@ public sealed class GameOptionsTests
         Assert.Equal(0.75f, o.Skill);
         Assert.True(o.Auto);
         Assert.Equal("Level06", o.Play);
+        Assert.Equal(QualityLevel.Low, Read("--quality", "low").Quality);
+        Assert.Equal(QualityLevel.High, Read("--quality=HIGH").Quality);
 
         var none = Read("--headless", "--seed", "7");
         Assert.Null(none.Autoplay);
         Assert.Null(none.Skill);
         Assert.False(none.Auto);
         Assert.Null(none.Play);
+        Assert.Null(none.Quality);
     }
 
     [Theory]
@@ -43,6 +47,8 @@ public sealed class GameOptionsTests
     [InlineData("--skill", "0.5")]
     [InlineData("--auto")]
     [InlineData("--play")]
+    [InlineData("--quality", "medium")]
+    [InlineData("--quality")]
     public void A_bad_value_is_refused_naming_the_option(params string[] args)
     {
         var ex = Assert.Throws<FormatException>(() => Read(args));

@@ -2,6 +2,7 @@ using Sawdust.Game.Core;
 using Sawdust.Game.Services;
 using Sawdust.Game.Tests.content;
 using Sawdust.Platform.Audio;
+using Sawdust.Platform.Rendering;
 using Sawdust.Platform.Services;
 using Sawdust.Platform.UI;
 
@@ -62,6 +63,45 @@ public sealed class SettingsAndRatingTests
             Assert.Equal("OFF", Get<Text>(t, $"Canvas/SettingsPanel/{row}/Switch/Text").text);
             Assert.Equal(-80f, Get<RectTransform>(t, $"Canvas/SettingsPanel/{row}/Switch/Knob").anchoredPosition.X);
             Assert.Equal(Constants.GetColor(Colors.LightRedOpaque), Get<Image>(t, $"Canvas/SettingsPanel/{row}/Switch").color);
+        }
+    }
+
+    [Fact]
+    public void The_quality_switch_sets_the_windows_quality_at_once_and_a_new_start_keeps_it_unless_the_command_line_chose()
+    {
+        var store = SaveStore.InMemory();
+        using (var t = new GameTestHost(store))
+        {
+            Open(t);
+            Assert.Equal("HIGH", Get<Text>(t, "Canvas/SettingsPanel/QualityRow/Switch/Text").text);
+            Assert.False(store.HasKey("QUALITY"));
+            t.Host.TapOn(Get<Button>(t, "Canvas/Hud/SettingsButton"), "settings");
+            t.Host.Tick(0.3f);
+
+            t.Host.TapOn(Get<Button>(t, "Canvas/SettingsPanel/QualityRow/Switch"), "quality switch");
+            t.Host.Tick(0.5f);
+
+            Assert.Equal(QualityLevel.Low, GraphicsQuality.Of(t.Engine).Level);
+            Assert.Equal("LOW", Get<Text>(t, "Canvas/SettingsPanel/QualityRow/Switch/Text").text);
+            Assert.Equal(-80f, Get<RectTransform>(t, "Canvas/SettingsPanel/QualityRow/Switch/Knob").anchoredPosition.X);
+        }
+        Assert.Equal(1, store.GetInt("QUALITY"));
+
+        using (var t = new GameTestHost(store))
+        {
+            Open(t);
+            Assert.Equal(QualityLevel.Low, GraphicsQuality.Of(t.Engine).Level);
+            Assert.Equal("LOW", Get<Text>(t, "Canvas/SettingsPanel/QualityRow/Switch/Text").text);
+        }
+
+        using (var t = new GameTestHost(store))
+        {
+            var q = GraphicsQuality.Of(t.Engine);
+            q.Level = QualityLevel.High;
+            q.FromCommandLine = true;
+            Open(t);
+            Assert.Equal(QualityLevel.High, q.Level);
+            Assert.Equal("HIGH", Get<Text>(t, "Canvas/SettingsPanel/QualityRow/Switch/Text").text);
         }
     }
 

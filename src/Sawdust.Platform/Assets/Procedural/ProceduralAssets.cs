@@ -74,9 +74,36 @@ public static class ProceduralAssets
                 var m = BuildMesh(name);
                 m.Name = name;
                 m.RecalculateBounds();
+                AttachDetails(m);
                 return m;
             });
         }
+    }
+
+    /// <summary>
+    /// Gives a round primitive its coarser tessellations for small sizes (the registered meshes are unit-sized and
+    /// scaled by their transforms, so one mesh serves a 3 cm knob and a 40 cm bowl); the largest keeps the full one.
+    /// </summary>
+    public static void AttachDetails(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        MeshDetail[] details = mesh.Name switch
+        {
+            "Sphere" => [new(0.04f, Primitives.Sphere(0.5f, 10, 6)), new(0.12f, Primitives.Sphere(0.5f, 14, 10)), new(0.3f, Primitives.Sphere(0.5f, 18, 12))],
+            "Cylinder" => [new(0.05f, Primitives.Cylinder(0.5f, 1f, 10)), new(0.15f, Primitives.Cylinder(0.5f, 1f, 16))],
+            "Cone" => [new(0.05f, Primitives.Cone(0.5f, 1f, 10)), new(0.15f, Primitives.Cone(0.5f, 1f, 16))],
+            "Capsule" => [new(0.05f, Primitives.Capsule(0.5f, 2f, 8)), new(0.15f, Primitives.Capsule(0.5f, 2f, 12))],
+            "Torus" => [new(0.05f, Primitives.Torus(0.4f, 0.12f, 14, 7)), new(0.15f, Primitives.Torus(0.4f, 0.12f, 22, 10))],
+            "BevelBox" => [new(0.06f, Primitives.Box(Vector3.One, 0.08f, 1)), new(0.2f, Primitives.Box(Vector3.One, 0.08f, 2))],
+            _ => [],
+        };
+        foreach (var d in details)
+        {
+            d.Mesh.Name = mesh.Name;
+            d.Mesh.RecalculateBounds();
+        }
+        mesh.Details = details;
+        mesh.DetailAxes = mesh.Name is "Cylinder" or "Cone" or "Capsule" or "Torus" ? new Vector3(1f, 0f, 1f) : Vector3.One;
     }
 
     // The textures are made when something first reads their pixels (the window uploading them), not when a
