@@ -26,6 +26,8 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
 
     /// <summary>The simulated player's play in the arena, when the area has one.</summary>
     public Arena.ArenaAutoplay? Arena => _arena;
+    private float _side = 1f;
+    private float _sidestep;
 
     /// <summary>Plays the visit to its end (back at the gate); returns its record, or none with the reason it got stuck.</summary>
     public VisitRecord? Play(int number, float timeout, out string? problem)
@@ -197,7 +199,17 @@ public sealed class AreaAutoplay(HeadlessHost host, LumberjackArea area)
             Let();
             return true;
         }
-        if (Stuck(lj)) to += new Vector3(-to.Z, 0f, to.X) * 0.8f;
+        // Caught among trees: it steps aside for a moment, to the other side each time it is caught again.
+        if (Stuck(lj))
+        {
+            _side = -_side;
+            _sidestep = 0.8f;
+        }
+        if (_sidestep > 0f)
+        {
+            _sidestep -= host.Step;
+            to = (Vector3.Normalize(new Vector3(-to.Z, 0f, to.X)) * _side) + (Vector3.Normalize(to) * 0.3f);
+        }
         Drag(to);
         return false;
     }

@@ -27,6 +27,7 @@ public static class TesterSprites
         ("TestPots", Pots),
         ("TestBoxes", Boxes),
         ("TestBottles", Bottles),
+        ("TestTowels", Towels),
         ("TestPaint", PaintTins),
         ("TestWateringPot", WateringPot),
         ("TestQuake", Quake),
@@ -338,6 +339,35 @@ public static class TesterSprites
         Motion(c, s, 76, 16, 11);
         Bottle(c, s, 32, 14, -20, "#8EE0A8", "#3FAE6A", "#1F6E40", "#FFF6E4");
         Bottle(c, s, 66, 40, 16, "#A8D8FF", "#5DADE2", "#2A5FA8", "#FFE27A");
+        return c;
+    }
+
+    // A folded towel seen from the front: a soft stack of three folds with a woven band across its face.
+    private static void Towel(SpriteCanvas c, int s, float x, float y, float w, float h, float degrees, string cloth, string clothDark, string edge)
+    {
+        float k = K(s);
+        float cx = x + (w / 2), cy = y + (h / 2);
+        var body = R(s, degrees, cx, cy).AddRoundRect(x, y, w, h, h * 0.35f);
+        Drop(c, s, body);
+        c.FillOutlined(body, V(s, y, cloth, y + h, clothDark), Hex(edge), 2f * k);
+        for (int i = 1; i < 3; i++)
+        {
+            float fy = y + (h * i / 3f);
+            c.Stroke(R(s, degrees, cx, cy).MoveTo(x + 3, fy).QuadTo(cx, fy + 1.6f, x + w - 3, fy), 1.4f * k, Hex(edge).WithAlpha(0.55f), closed: false);
+        }
+        c.Fill(R(s, degrees, cx, cy).AddRoundRect(x + 2, y + (h * 0.72f), w - 4, h * 0.1f, 0.8f), Color.White.WithAlpha(0.85f));
+        c.Fill(R(s, degrees, cx, cy).AddRoundRect(x + 4, y + 2.5f, w * 0.45f, 2.2f, 1.1f), Color.White.WithAlpha(0.5f));
+    }
+
+    private static SpriteCanvas Towels(int s)
+    {
+        var c = new SpriteCanvas(s, s);
+        Motion(c, s, 30, 3, 9);
+        Motion(c, s, 38, 6, 7);
+        Motion(c, s, 70, 26, 9);
+        Towel(c, s, 14, 16, 40, 22, -12, "#FFC1C1", "#EE8E8E", "#A85454");
+        Towel(c, s, 46, 40, 40, 22, 10, "#BFE6F3", "#7FC3DC", "#3F7F99");
+        Towel(c, s, 20, 66, 44, 24, -3, "#FFF0B8", "#F2CF6A", "#A8862A");
         return c;
     }
 

@@ -56,9 +56,9 @@ public sealed class LumberShopTests
     }
 
     [Theory]
-    [InlineData(0, "$100", "$120")]
-    [InlineData(4, "$1500", "$1700")]
-    [InlineData(8, "$7500", "$8200")]
+    [InlineData(0, "$60", "$80")]
+    [InlineData(4, "$900", "$1000")]
+    [InlineData(8, "$4200", "$4400")]
     public void Each_track_asks_the_price_of_its_next_level(int level, string speedPrice, string powerPrice)
     {
         using var v = InShop(money: 0, speed: level, power: level);
@@ -80,7 +80,7 @@ public sealed class LumberShopTests
         v.T.Host.Tick(1f);
 
         Assert.Equal((9, 9), (Data.GetLumberjackSpeed, Data.GetLumberjackPower));
-        Assert.Equal(20000 - 7500 - 8200, Data.GetTotalMoney);
+        Assert.Equal(20000 - 4200 - 4400, Data.GetTotalMoney);
         Assert.Equal((9, 9), (v.T.Store.GetInt(Constants.LumberjackSpeed), v.T.Store.GetInt(Constants.LumberjackPower)));
         Assert.Equal(Vector3.One, v.Shop.SpeedMax!.Transform.LocalScale);
         Assert.Equal(Vector3.One, v.Shop.PowerMax!.Transform.LocalScale);
@@ -100,12 +100,12 @@ public sealed class LumberShopTests
     [Fact]
     public void Short_of_money_a_tap_buys_nothing_and_the_buttons_come_back()
     {
-        using var v = InShop(money: 50, videos: false);
+        using var v = InShop(money: 40, videos: false);
 
         v.T.Host.TapOn(v.Shop.SpeedButton!, "speed");
         v.T.Host.Tick(0.5f);
 
-        Assert.Equal((0, 50), (Data.GetLumberjackSpeed, Data.GetTotalMoney));
+        Assert.Equal((0, 40), (Data.GetLumberjackSpeed, Data.GetTotalMoney));
         Assert.True(v.Shop.SpeedButton!.interactable || !v.Shop.SpeedButton.GameObject.ActiveInHierarchy);
     }
 

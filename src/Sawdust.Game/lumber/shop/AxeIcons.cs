@@ -29,7 +29,7 @@ public static class AxeIcons
         var root = new GameObject("AxePicture");
         try
         {
-            root.Transform.EulerAngles = new Vector3(0f, 0f, 55f);
+            root.Transform.EulerAngles = new Vector3(0f, 0f, 45f);
             var model = GameObject.Instantiate(axe.axeTemplate, root.Transform);
             model.Transform.LocalPosition = Vector3.Zero;
             model.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);

@@ -28,6 +28,9 @@ public static class SkinPictures
         {
             var human = HumanFactory.Create(engine, HumanLoader.BuildOf(TesterBuild.Medium), seed, "Person");
             human.Transform.SetParent(root.Transform, keepWorldPose: false);
+
+            // The picture is taken from the front: he turns to face it.
+            human.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
             var loader = root.AddComponent<HumanLoader>();
             loader.selectors = selectors;
             loader.Init(outfit);
