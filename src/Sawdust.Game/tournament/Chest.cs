@@ -38,6 +38,7 @@ public sealed class Chest : Component
     private float _velocity;
     private Vector3 _finalPos;
     private readonly List<Flier> _chestSpawns = new();
+    private readonly List<Flier> _leaving = new();
 
     /// <summary>It has touched the ground.</summary>
     public bool HitGround => _hitGround;
@@ -109,19 +110,25 @@ public sealed class Chest : Component
             var t = f.Go.Transform;
             f.Stop();
             if (f.IsPlank) t.MoveTo(t.Position + new Vector3(0f, 2.5f, -1f), 0.6f).SetEase(Ease.InSine).SetDelay(Random.Range(0f, 0.3f));
-            t.ScaleTo(0f, 0.35f).SetDelay(f.IsPlank ? 0.45f : Random.Range(0f, 0.3f)).OnComplete(() => f.Go.Destroy());
+            t.ScaleTo(0f, 0.35f).SetDelay(f.IsPlank ? 0.45f : Random.Range(0f, 0.3f)).OnComplete(() =>
+            {
+                if (!f.Go.IsDestroyed) f.Go.Destroy();
+            });
         }
+        // Whatever is still on its way out goes with the chest.
+        _leaving.AddRange(_chestSpawns);
         _chestSpawns.Clear();
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        foreach (var f in _chestSpawns)
+        foreach (var f in _chestSpawns.Concat(_leaving))
         {
             if (!f.Go.IsDestroyed) f.Go.Destroy();
         }
         _chestSpawns.Clear();
+        _leaving.Clear();
     }
 
     private RandomSource Random => Engine.Services.Get<RandomSource>();

@@ -132,7 +132,7 @@ public sealed partial class Tournament
             var size = (TesterBuild)random.Range(0, 3);
             go.Transform.LocalScale = new Vector3(size switch { TesterBuild.Small => 0.36f, TesterBuild.Large => 0.44f, _ => 0.4f });
             var viewer = go.AddComponent<ArenaViewer>();
-            viewer.Init(size, viewerSkins.Count > 0 ? viewerSkins[random.Range(0, viewerSkins.Count)] : null, random.Range(1, 1000));
+            viewer.Init(size, viewerSkins.Count > 0 ? viewerSkins[random.Range(0, viewerSkins.Count)] : null, random.Range(1, 9));
             _viewers.Add(viewer);
         }
         for (int i = 0; i < treeSlots.Count && i < 4; i++)
