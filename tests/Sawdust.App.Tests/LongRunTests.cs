@@ -30,14 +30,22 @@ public sealed class LongRunTests : IDisposable
         var first = records.Take(Levels / 2).ToList();
         var second = records.Skip(Levels / 2).ToList();
 
+        // Medians, not peaks: a tournament fills the stands for a level or two (its start follows the wall clock), while
+        // anything a level leaves behind lifts every level after it, one object a level being a hundred by the end.
         foreach (var (figure, slack) in new[] { ("objects", 10), ("calls", 3), ("tweens", 5), ("bodies", 5) })
         {
-            int before = first.Max(r => r.GetProperty(figure).GetInt32());
-            int after = second.Max(r => r.GetProperty(figure).GetInt32());
-            Assert.True(after <= before + slack, $"{figure}: at most {before} in the first hundred levels, {after} in the second");
+            int before = Median(first, figure);
+            int after = Median(second, figure);
+            Assert.True(after <= before + slack, $"{figure}: a median of {before} in the first hundred levels, {after} in the second");
         }
         double settledFirst = first[^1].GetProperty("settledMB").GetDouble();
         double settledSecond = second[^1].GetProperty("settledMB").GetDouble();
         Assert.True(settledSecond <= (settledFirst * 1.1) + 2, $"memory kept: {settledFirst} MB after 100 levels, {settledSecond} MB after 200");
+    }
+
+    private static int Median(List<JsonElement> records, string figure)
+    {
+        var values = records.Select(r => r.GetProperty(figure).GetInt32()).Order().ToArray();
+        return values[values.Length / 2];
     }
 }
