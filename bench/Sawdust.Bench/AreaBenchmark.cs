@@ -19,8 +19,8 @@ namespace Sawdust.Bench;
 /// </summary>
 internal static class AreaBenchmark
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = BenchGame.Width;
+    private const int Height = BenchGame.Height;
     private const float Step = 1f / 60f;
     private const int Trees = 100;
     private const float WarmUp = 5f;
@@ -31,27 +31,9 @@ internal static class AreaBenchmark
         float seconds = PlayBenchmark.Option(args, "--seconds", 20);
         bool msaa = !args.Contains("--no-msaa");
 
-        var engine = EngineBootstrap.CreateInMemory(seed: 7);
-        engine.Services.Set(LaunchOptions.Parse([]));
-        engine.Services.Set(new GameOptions { Play = "Level01" });
-        int qi = Array.IndexOf(args, "--quality");
-        if (qi >= 0 && qi + 1 < args.Length && GraphicsQuality.TryParse(args[qi + 1], out var level))
-        {
-            var q = GraphicsQuality.Of(engine);
-            q.Level = level;
-            q.FromCommandLine = true;
-        }
-        var first = GameSetup.Register(engine);
-        using var window = new RaylibHost(engine, new RaylibHostOptions { Width = Width, Height = Height, Msaa = msaa, Title = "Sawdust area benchmark" });
-        try
-        {
-            window.Open();
-        }
-        catch (InvalidOperationException ex)
-        {
-            Console.Error.WriteLine("area benchmark: " + ex.Message + " (run under a display or xvfb-run)");
-            return 1;
-        }
+        if (BenchGame.Open(args, msaa, "area benchmark") is not { } opened) return 1;
+        var (engine, first, window) = opened;
+        using var windowInUse = window;
 
         using var cubes = new PlayBareLoop(msaa);
         var play = new List<double>();

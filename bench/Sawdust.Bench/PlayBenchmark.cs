@@ -22,8 +22,8 @@ namespace Sawdust.Bench;
 /// </summary>
 internal static class PlayBenchmark
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    private const int Width = BenchGame.Width;
+    private const int Height = BenchGame.Height;
     private const float Step = 1f / 60f;
 
     private enum Phase
@@ -40,27 +40,9 @@ internal static class PlayBenchmark
         bool msaa = !args.Contains("--no-msaa");
         bool bare = !args.Contains("--no-bare");
 
-        var engine = EngineBootstrap.CreateInMemory(seed: 7);
-        engine.Services.Set(LaunchOptions.Parse([]));
-        engine.Services.Set(new GameOptions { Play = "Level01" });
-        int qi = Array.IndexOf(args, "--quality");
-        if (qi >= 0 && qi + 1 < args.Length && GraphicsQuality.TryParse(args[qi + 1], out var level))
-        {
-            var q = GraphicsQuality.Of(engine);
-            q.Level = level;
-            q.FromCommandLine = true;
-        }
-        var first = GameSetup.Register(engine);
-        using var window = new RaylibHost(engine, new RaylibHostOptions { Width = Width, Height = Height, Msaa = msaa, Title = "Sawdust play benchmark" });
-        try
-        {
-            window.Open();
-        }
-        catch (InvalidOperationException ex)
-        {
-            Console.Error.WriteLine("play benchmark: " + ex.Message + " (run under a display or xvfb-run)");
-            return 1;
-        }
+        if (BenchGame.Open(args, msaa, "play benchmark") is not { } opened) return 1;
+        var (engine, first, window) = opened;
+        using var windowInUse = window;
 
         using var cubes = new PlayBareLoop(msaa);
         var samples = new Dictionary<Phase, PhaseSamples> { [Phase.Build] = new(), [Phase.Test] = new(), [Phase.Other] = new() };
